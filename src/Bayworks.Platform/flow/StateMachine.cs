@@ -12,7 +12,7 @@ public sealed class StateMachine : Component
     private int _pending = -1;
     private bool _changing;
 
-    /// <summary>The state entered when the machine wakes; -1 leaves every state as the scene set it.</summary>
+    /// <summary>The state entered before the machine's first frame, once every object of the scene listens; -1 for none.</summary>
     public int StartingState { get; set; }
 
     public int CurrentIndex { get; private set; } = -1;
@@ -23,7 +23,11 @@ public sealed class StateMachine : Component
     {
         for (int i = 0; i < StateCount; i++)
             Transform.GetChild(i).GameObject.SetActive(false);
-        if (StartingState >= 0 && StartingState < StateCount)
+    }
+
+    protected override void Start()
+    {
+        if (CurrentIndex < 0 && StartingState >= 0 && StartingState < StateCount)
             ChangeState(StartingState);
     }
 

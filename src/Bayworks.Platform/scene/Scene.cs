@@ -1,3 +1,4 @@
+using Bayworks.Platform.Render;
 using Bayworks.Platform.Services;
 using Bayworks.Platform.Store;
 using Bayworks.Platform.Tween;
@@ -32,6 +33,8 @@ public sealed class Scene : IDisposable
     public ScreenInfo Screen { get; } = new();
 
     public TweenEngine Tweens { get; } = new();
+
+    public RenderSettings Render { get; } = new();
 
     public IKeyValueStore Store { get; }
 

@@ -1,0 +1,26 @@
+using Bayworks.Desktop.Cli;
+using Bayworks.Desktop.Headless;
+using Bayworks.Desktop.Session;
+
+namespace Bayworks.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLine.Parse(args, Console.Out, Console.Error);
+        if (parsed.Options is not { } options)
+            return parsed.ExitCode;
+
+        var (session, code) = GameSession.Open(options, Console.Error);
+        if (session is null)
+            return code;
+        using (session)
+        {
+            if (options.Headless)
+                return HeadlessRunner.Run(session, options);
+            Console.Error.WriteLine("the window comes with the desktop shell; use --headless for now");
+            return ExitCodes.Failure;
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Bayworks.Desktop.Cli;
+
+/// <summary>The program's options, parsed by System.CommandLine.</summary>
+public static class CommandLine
+{
+    private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window: frames are stepped at a fixed 1/60 s as fast as the machine allows." };
+    private static readonly Option<float?> Seconds = new("--seconds") { Description = "Stop after S seconds of game time.", HelpName = "S", CustomParser = ParseSeconds };
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep progress, log and analytics in DIR (default: $XDG_DATA_HOME/bayworks or ~/.local/share/bayworks).", HelpName = "DIR" };
+    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed the game's random source, for a reproducible run.", HelpName = "N" };
+    private static readonly Option<bool> Reset = new("--reset") { Description = "Wipe all progress before starting." };
+    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the built-in player play." };
+    private static readonly Option<bool> Mute = new("--mute") { Description = "Start with sound off for this run." };
+    private static readonly Option<(int, int)> Window = new("--window") { Description = "Window size in pixels (default 540x960).", HelpName = "WxH", CustomParser = ParseWindow, DefaultValueFactory = _ => (540, 960) };
+    private static readonly Option<ScreenshotRequest[]> Screenshot = new("--screenshot")
+    {
+        Description = "Save a PNG of the window at the end of the run, or at S seconds of game time with PATH@S; may be given several times.",
+        HelpName = "PATH[@S]",
+        CustomParser = ParseScreenshots,
+        AllowMultipleArgumentsPerToken = false,
+        Arity = ArgumentArity.OneOrMore,
+    };
+
+    /// <summary>Parses the arguments; on a bad command line writes the parser's message and usage and returns null.</summary>
+    public static ParseOutcome Parse(string[] args, TextWriter output, TextWriter error)
+    {
+        var root = new RootCommand("Bayworks: an idle garage game. Tap to speed up the crew, buy upgrades, grow the garage.")
+        {
+            Headless, Seconds, DataDir, Seed, Reset, Autoplay, Mute, Window, Screenshot,
+        };
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors)
+                error.WriteLine(e.Message);
+            error.WriteLine("usage: bayworks [options]; see --help");
+            return new ParseOutcome(null, ExitCodes.Usage);
+        }
+        if (result.Action is not null)
+        {
+            // --help and --version print and end the run.
+            int code = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return new ParseOutcome(null, code);
+        }
+        var (w, h) = result.GetValue(Window);
+        var options = new GameOptions
+        {
+            Headless = result.GetValue(Headless),
+            Seconds = result.GetValue(Seconds),
+            DataDir = result.GetValue(DataDir),
+            Seed = result.GetValue(Seed),
+            Reset = result.GetValue(Reset),
+            Autoplay = result.GetValue(Autoplay),
+            Mute = result.GetValue(Mute),
+            WindowWidth = w,
+            WindowHeight = h,
+            Screenshots = result.GetValue(Screenshot) ?? [],
+        };
+        return new ParseOutcome(options, ExitCodes.Ok);
+    }
+
+    private static float? ParseSeconds(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s > 0 && float.IsFinite(s))
+            return s;
+        r.AddError($"--seconds takes a positive number of seconds, not '{text}'");
+        return null;
+    }
+
+    private static (int, int) ParseWindow(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 120 and <= 8192 && h is >= 120 and <= 8192)
+            return (w, h);
+        r.AddError($"--window takes WIDTHxHEIGHT in pixels, each 120 to 8192, not '{text}'");
+        return (540, 960);
+    }
+
+    private static ScreenshotRequest[] ParseScreenshots(ArgumentResult r)
+    {
+        var list = new List<ScreenshotRequest>();
+        foreach (var token in r.Tokens)
+        {
+            string text = token.Value;
+            int at = text.LastIndexOf('@');
+            if (at < 0)
+            {
+                list.Add(new ScreenshotRequest(text, null));
+                continue;
+            }
+            string path = text[..at];
+            if (path.Length == 0 || !float.TryParse(text[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || s < 0 || !float.IsFinite(s))
+            {
+                r.AddError($"--screenshot takes PATH or PATH@SECONDS, not '{text}'");
+                continue;
+            }
+            list.Add(new ScreenshotRequest(path, s));
+        }
+        return [.. list];
+    }
+}
+
+/// <summary>The parsed options, or the exit code of a run that ends at the command line.</summary>
+public sealed record ParseOutcome(GameOptions? Options, int ExitCode);

@@ -1,0 +1,28 @@
+namespace Bayworks.Desktop.Cli;
+
+/// <summary>A screenshot to take: at a moment of game time, or at the end of the run when no moment is given.</summary>
+public sealed record ScreenshotRequest(string Path, float? AtSeconds);
+
+/// <summary>Everything the command line decides about a run.</summary>
+public sealed record GameOptions
+{
+    public bool Headless { get; init; }
+
+    public float? Seconds { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Reset { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public bool Mute { get; init; }
+
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+
+    public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = [];
+}

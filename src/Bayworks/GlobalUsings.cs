@@ -1,0 +1,3 @@
+global using Bayworks.Core;
+global using Bayworks.Garage;
+global using Bayworks.Upgrades;

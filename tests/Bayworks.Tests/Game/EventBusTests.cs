@@ -1,0 +1,129 @@
+using System.Numerics;
+using Bayworks.Content;
+using Bayworks.Core;
+using Bayworks.Upgrades;
+using Bayworks.Tests.Support;
+
+namespace Bayworks.Tests.Game;
+
+public sealed class EventBusTests : IDisposable
+{
+    private readonly TestWorld _world = new(scene => GameScene.Build(scene, new GameSceneOptions(Autoplay: false)));
+    private readonly List<int> _received = [];
+
+    public EventBusTests()
+    {
+        _world.Step();
+        EventManager.OnGameWin += Record;
+        EventManager.OnGameLose += Record;
+    }
+
+    public void Dispose()
+    {
+        EventManager.OnGameWin -= Record;
+        EventManager.OnGameLose -= Record;
+        _world.Dispose();
+    }
+
+    private void Record(int amount) => _received.Add(amount);
+
+    [Theory]
+    [InlineData(0, 10)]
+    [InlineData(-5, 10)]
+    [InlineData(7, 7)]
+    public void Win_and_lose_rewards_of_zero_or_less_become_ten(int raised, int handed)
+    {
+        EventManager.TapToPlay();
+        EventManager.GameWin(raised);
+        Assert.Equal([handed], _received);
+    }
+
+    [Fact]
+    public void Lose_with_zero_hands_ten()
+    {
+        EventManager.TapToPlay();
+        EventManager.GameLose(0);
+        Assert.Equal([10], _received);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Win_outside_play_reaches_no_handler(int state)
+    {
+        var machine = GameManager.Instance!.StateMachineGame;
+        if (state != 0)
+            machine.ChangeState(state);
+        if (state == 4)
+            Assert.Equal(0, machine.CurrentIndex); // state 4 hands straight on to 0
+        EventManager.GameWin(50);
+        Assert.Empty(_received);
+        Assert.False(GameManager.Instance.GameActive);
+    }
+
+    [Fact]
+    public void Spending_reaches_every_handler_with_the_negative_amount()
+    {
+        var seen = new List<int>();
+        void Handler(int amount, Vector3 pos) => seen.Add(amount);
+        EventManager.OnGainCoin += Handler;
+        _world.Store.SetInt("coin", 200);
+        EventManager.GainCoin(-120, new Vector3(1, 2, 3));
+        EventManager.OnGainCoin -= Handler;
+        Assert.Equal([-120], seen);
+        Assert.Equal(80, _world.Store.GetInt("coin"));
+    }
+
+    [Fact]
+    public void Collectible_logs_its_line_even_with_no_subscriber()
+    {
+        EventManager.Collectible(1);
+        Assert.Contains("para geliiiy", _world.Lines);
+    }
+
+    [Fact]
+    public void A_handler_that_unsubscribes_itself_mid_raise_does_not_stop_the_others()
+    {
+        var calls = new List<string>();
+        void Second() => calls.Add("second");
+        void First()
+        {
+            calls.Add("first");
+            EventManager.OnLoadLevel -= First;
+        }
+        EventManager.OnLoadLevel += First;
+        EventManager.OnLoadLevel += Second;
+        try
+        {
+            EventManager.LoadLevel();
+            EventManager.LoadLevel();
+        }
+        finally
+        {
+            EventManager.OnLoadLevel -= Second;
+        }
+        Assert.Equal(["first", "second", "second"], calls);
+    }
+
+    [Fact]
+    public void A_handler_subscribed_twice_and_removed_once_is_still_called_once()
+    {
+        int calls = 0;
+        void Handler() => calls++;
+        EventManager.OnClickIncremental += Handler;
+        EventManager.OnClickIncremental += Handler;
+        EventManager.OnClickIncremental -= Handler;
+        EventManager.ClickIncremental();
+        EventManager.OnClickIncremental -= Handler;
+        EventManager.ClickIncremental();
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void Tutorial_control_with_no_listener_does_nothing()
+    {
+        EventManager.Instance!.TutorialControl(new ScrObj_Incremental());
+    }
+}
