@@ -1,0 +1,108 @@
+using Bayworks.Desktop.Cli;
+using Bayworks.Desktop.Session;
+using Bayworks.Platform.Scene;
+using Bayworks.Platform.Store;
+using Bayworks.Tests.Support;
+
+namespace Bayworks.Tests.Desktop;
+
+public sealed class ProgramTests
+{
+    private static ParseOutcome Parse(params string[] args) => CommandLine.Parse(args, TextWriter.Null, TextWriter.Null);
+
+    [Theory]
+    [InlineData("--frobnicate")]
+    [InlineData("--seconds", "soon")]
+    [InlineData("--seconds", "-3")]
+    [InlineData("--window", "wide")]
+    [InlineData("--window", "20x20")]
+    [InlineData("--seed", "x")]
+    [InlineData("--screenshot", "shot.png@later")]
+    public void A_wrong_command_line_ends_with_usage_and_exit_code_2(params string[] args)
+    {
+        var error = new StringWriter();
+        var outcome = CommandLine.Parse(args, TextWriter.Null, error);
+        Assert.Null(outcome.Options);
+        Assert.Equal(ExitCodes.Usage, outcome.ExitCode);
+        Assert.Contains("usage", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Options_are_read_into_the_run()
+    {
+        var o = Parse("--headless", "--seconds", "2.5", "--data-dir", "/tmp/x", "--seed", "9", "--reset", "--autoplay", "--mute",
+            "--window", "720x1280", "--screenshot", "a.png", "--screenshot", "b.png@1.5").Options!;
+        Assert.True(o.Headless && o.Reset && o.Autoplay && o.Mute);
+        Assert.Equal(2.5f, o.Seconds);
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal(9, o.Seed);
+        Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal([new ScreenshotRequest("a.png", null), new ScreenshotRequest("b.png", 1.5f)], o.Screenshots);
+    }
+
+    [Fact]
+    public void Help_lists_the_options()
+    {
+        var output = new StringWriter();
+        var outcome = CommandLine.Parse(["--help"], output, TextWriter.Null);
+        Assert.Null(outcome.Options);
+        Assert.Equal(0, outcome.ExitCode);
+        foreach (var name in new[] { "--headless", "--seconds", "--data-dir", "--seed", "--reset", "--autoplay", "--screenshot", "--window", "--mute" })
+            Assert.Contains(name, output.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_created_is_one_line_and_exit_code_1()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("plain-file"), "not a folder");
+        var error = new StringWriter();
+        var (session, code) = GameSession.Open(new GameOptions { DataDir = Path.Combine(folder.File("plain-file"), "data") }, error);
+        Assert.Null(session);
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Single(error.ToString().TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_folder_exits_with_code_3_and_leaves_the_first_copys_file_alone()
+    {
+        using var folder = new TempFolder();
+        using var log = new EngineLog();
+        using var first = ProgressStore.Open(folder.Path, log);
+        first.SetInt("coin", 77);
+        byte[] before = File.ReadAllBytes(first.FilePath);
+
+        var error = new StringWriter();
+        var (session, code) = GameSession.Open(new GameOptions { DataDir = folder.Path }, error);
+
+        Assert.Null(session);
+        Assert.Equal(ExitCodes.AlreadyRunning, code);
+        Assert.Contains("already running", error.ToString(), StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(first.FilePath));
+        Assert.Equal(77, first.GetInt("coin"));
+    }
+
+    [Fact]
+    public void The_headless_run_plays_300_frames_and_leaves_a_store_the_next_run_opens()
+    {
+        using var folder = new TempFolder();
+        string[] args = ["--headless", "--autoplay", "--seconds", "5", "--data-dir", folder.Path, "--seed", "3"];
+
+        var first = DesktopProgram.Run(args, TimeSpan.FromSeconds(90));
+        Assert.True(first.ExitCode == 0, first.Error);
+        Assert.Contains("after 300 frames", first.Error, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(folder.Path, "progress.db")));
+        Assert.Contains("LevelStart_1", File.ReadAllText(Path.Combine(folder.Path, "analytics.jsonl")), StringComparison.Ordinal);
+
+        var second = DesktopProgram.Run(args, TimeSpan.FromSeconds(90));
+        Assert.True(second.ExitCode == 0, second.Error);
+        Assert.DoesNotContain("bad-", second.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_bad_option_to_the_real_program_exits_2()
+    {
+        var result = DesktopProgram.Run(["--no-such-thing"], TimeSpan.FromSeconds(60));
+        Assert.Equal(ExitCodes.Usage, result.ExitCode);
+    }
+}
