@@ -1,0 +1,48 @@
+using System.Globalization;
+using Bayworks.Platform.Scene;
+using Bayworks.Platform.Store;
+
+// A second process for the store tests: something to SIGKILL mid-write and something that holds the folder.
+//   count <folder> <key> <max>    writes 1, 2, ... under key, printing each value once SetInt has returned
+//   hold <folder> <key> <value>   writes value, prints "open", then keeps the store open until stdin closes
+// Exit codes follow the game's: 3 when the folder is locked, 1 when it is unavailable.
+if (args.Length != 4 || args[0] is not ("count" or "hold"))
+{
+    Console.Error.WriteLine("usage: Bayworks.StoreProbe count|hold <folder> <key> <number>");
+    return 2;
+}
+
+// Every loop and wait is bounded, so an orphaned probe ends by itself.
+var deadline = TimeSpan.FromSeconds(60);
+int number = int.Parse(args[3], CultureInfo.InvariantCulture);
+using var log = EngineLog.ToStandardError();
+try
+{
+    using var store = ProgressStore.Open(args[1], log);
+    if (args[0] == "count")
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 1; i <= number && clock.Elapsed < deadline; i++)
+        {
+            store.SetInt(args[2], i);
+            Console.Out.WriteLine(i.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+    else
+    {
+        store.SetInt(args[2], number);
+        Console.Out.WriteLine("open");
+        Task.Run(Console.In.ReadLine).Wait(deadline);
+    }
+    return 0;
+}
+catch (StoreLockedException e)
+{
+    Console.Out.WriteLine("locked: " + e.Message);
+    return 3;
+}
+catch (StoreUnavailableException e)
+{
+    Console.Out.WriteLine("unavailable: " + e.Message);
+    return 1;
+}

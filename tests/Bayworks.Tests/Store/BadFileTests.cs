@@ -1,0 +1,193 @@
+using System.Buffers.Binary;
+using System.Text.RegularExpressions;
+using Bayworks.Platform.Store;
+using Microsoft.Data.Sqlite;
+
+namespace Bayworks.Tests.Store;
+
+public sealed partial class BadFileTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly LogCapture _capture = new();
+
+    public void Dispose()
+    {
+        _capture.Dispose();
+        _folder.Dispose();
+    }
+
+    [GeneratedRegex(@"progress\.db\.bad-\d{8}T\d{6}Z$")]
+    private static partial Regex BadName();
+
+    public static TheoryData<string, string> BadFiles => new()
+    {
+        { "text", "is not a SQLite database" },
+        { "random bytes", "is not a SQLite database" },
+        { "truncated", "is damaged" },
+        { "wrong freelist count", "is damaged (integrity check: " },
+        { "foreign tables", "is not a Bayworks progress file" },
+        { "our table, unmarked", "is not a Bayworks progress file" },
+        { "newer version", "has schema version 2" },
+        { "extra table", "has a foreign schema" },
+        { "text value", "bad value under key 'bad'" },
+        { "blob value", "bad value under key 'bad'" },
+        { "unknown kind", "bad value under key 'bad'" },
+        { "int out of range", "bad value under key 'bad'" },
+        { "real under int kind", "bad value under key 'bad'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_file_is_logged_once_moved_aside_untouched_and_replaced_by_an_empty_store(string fixture, string fault)
+    {
+        Write(fixture);
+        byte[] original = File.ReadAllBytes(_folder.Db);
+
+        using (var store = ProgressStore.Open(_folder.Path, _capture.Log))
+        {
+            Assert.False(store.HasKey("coins"));
+            store.SetInt("fresh", 1);
+        }
+
+        string bad = Assert.Single(Directory.GetFiles(_folder.Path), f => BadName().IsMatch(f));
+        Assert.Equal(original, File.ReadAllBytes(bad));
+        string line = Assert.Single(_capture.Problems);
+        Assert.DoesNotContain('\n', line);
+        Assert.Contains(_folder.Db, line);
+        Assert.Contains(fault, line);
+        Assert.Contains(Path.GetFileName(bad), line);
+
+        // The replacement is a healthy file of its own.
+        using var reopened = ProgressStore.Open(_folder.Path, _capture.Log);
+        Assert.Equal(1, reopened.GetInt("fresh"));
+        Assert.Single(_capture.Problems);
+    }
+
+    [Fact]
+    public void A_foreign_file_whose_data_is_still_in_its_WAL_moves_with_its_WAL_and_is_not_replayed()
+    {
+        // A foreign database killed before its first checkpoint: the main file holds only a header page and
+        // the table exists only in progress.db-wal.
+        string source = Path.Combine(_folder.Path, "source");
+        Directory.CreateDirectory(source);
+        string sourceDb = Path.Combine(source, "progress.db");
+        using (var connection = new SqliteConnection($"Data Source={sourceDb};Pooling=False"))
+        {
+            connection.Open();
+            Execute(connection, "PRAGMA journal_mode = WAL; CREATE TABLE players(id INTEGER PRIMARY KEY, name TEXT); INSERT INTO players(name) VALUES ('ada')");
+            File.Copy(sourceDb, _folder.Db);
+            File.Copy(sourceDb + "-wal", _folder.Db + "-wal");
+        }
+        byte[] main = File.ReadAllBytes(_folder.Db);
+        byte[] wal = File.ReadAllBytes(_folder.Db + "-wal");
+        Assert.NotEmpty(wal);
+
+        using (var store = ProgressStore.Open(_folder.Path, _capture.Log))
+        {
+            Assert.Contains("is not a Bayworks progress file", Assert.Single(_capture.Problems));
+            store.SetInt("fresh", 1);
+        }
+
+        string bad = Assert.Single(Directory.GetFiles(_folder.Path), f => BadName().IsMatch(f));
+        Assert.Equal(main, File.ReadAllBytes(bad));
+        Assert.Equal(wal, File.ReadAllBytes(bad + "-wal"));
+        using var reopened = ProgressStore.Open(_folder.Path, _capture.Log);
+        Assert.Equal(1, reopened.GetInt("fresh"));
+        Assert.Single(_capture.Problems);
+    }
+
+    private void Write(string fixture)
+    {
+        switch (fixture)
+        {
+            case "text":
+                File.WriteAllText(_folder.Db, "coins=500\nspeed=2.5\n");
+                break;
+            case "random bytes":
+                var bytes = new byte[8192];
+                new Random(1234).NextBytes(bytes);
+                File.WriteAllBytes(_folder.Db, bytes);
+                break;
+            case "truncated":
+                using (var store = ProgressStore.Open(_folder.Path, _capture.Log))
+                {
+                    for (int i = 0; i < 400; i++)
+                        store.SetInt($"garage.bay{i:D3}.upgrade-level-with-a-long-name", i);
+                }
+                using (var file = new FileStream(_folder.Db, FileMode.Open))
+                    file.SetLength(file.Length / 2);
+                break;
+            case "wrong freelist count":
+                // Damage in pages no query reads: only the integrity check finds it.
+                using (var store = ProgressStore.Open(_folder.Path, _capture.Log))
+                {
+                    for (int i = 0; i < 400; i++)
+                        store.SetInt($"garage.bay{i:D3}.upgrade-level-with-a-long-name", i);
+                }
+                Sql("DELETE FROM entries WHERE key > 'garage.bay100'");
+                using (var file = new FileStream(_folder.Db, FileMode.Open))
+                {
+                    var count = new byte[4];
+                    file.Position = 36;
+                    file.ReadExactly(count);
+                    BinaryPrimitives.WriteInt32BigEndian(count, BinaryPrimitives.ReadInt32BigEndian(count) + 3);
+                    file.Position = 36;
+                    file.Write(count);
+                }
+                break;
+            case "foreign tables":
+                Sql("CREATE TABLE players(id INTEGER PRIMARY KEY, name TEXT); INSERT INTO players(name) VALUES ('ada')");
+                break;
+            case "our table, unmarked":
+                Sql("CREATE TABLE entries(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value ANY NOT NULL) STRICT, WITHOUT ROWID;"
+                    + " INSERT INTO entries VALUES ('coins', 0, 5)");
+                break;
+            case "newer version":
+                OursThen("PRAGMA user_version = 2");
+                break;
+            case "extra table":
+                OursThen("CREATE TABLE extra(x)");
+                break;
+            case "text value":
+                OursThen("INSERT INTO entries VALUES ('bad', 0, 'five hundred')");
+                break;
+            case "blob value":
+                OursThen("INSERT INTO entries VALUES ('bad', 1, x'00ff')");
+                break;
+            case "unknown kind":
+                OursThen("INSERT INTO entries VALUES ('bad', 7, 5)");
+                break;
+            case "int out of range":
+                OursThen("INSERT INTO entries VALUES ('bad', 0, 10000000000)");
+                break;
+            case "real under int kind":
+                OursThen("INSERT INTO entries VALUES ('bad', 0, 1.5)");
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(fixture), fixture, null);
+        }
+        Assert.False(File.Exists(_folder.Db + "-wal"), "a fixture must be a single self-contained file");
+    }
+
+    // A real store file with coins in it, then edited by hand.
+    private void OursThen(string sql)
+    {
+        using (var store = ProgressStore.Open(_folder.Path, _capture.Log))
+            store.SetInt("coins", 5);
+        Sql(sql);
+    }
+
+    private void Sql(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={_folder.Db};Pooling=False");
+        connection.Open();
+        Execute(connection, sql);
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
