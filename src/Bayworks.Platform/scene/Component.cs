@@ -24,6 +24,8 @@ public abstract class Component
 
     internal bool Started { get; set; }
 
+    internal bool QueuedForStart { get; set; }
+
     internal bool Destroyed { get; private set; }
 
     internal ComponentHooks Hooks { get; private set; }
@@ -92,6 +94,7 @@ public abstract class Component
         }
         _sequences ??= [];
         _sequences.Add(runner);
+        Scene.AddSequenceOwner(this);
         runner.Step();
         return runner;
     }
@@ -157,12 +160,16 @@ public abstract class Component
 
     internal void RunLateUpdate() => LateUpdate();
 
+    internal bool HasSequences => _sequences is { Count: > 0 };
+
     internal void RunSequences()
     {
         var list = _sequences;
         if (list is null || list.Count == 0)
             return;
-        for (int i = 0; i < list.Count; i++)
+        // Sequences started by a running one take their first step at once, so only the earlier ones step here.
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
         {
             if (!Live)
                 return;

@@ -12,7 +12,11 @@ namespace Bayworks.Platform.Scene;
 public sealed class Scene : IDisposable
 {
     private readonly List<GameObject> _roots = [];
-    private readonly List<Component> _order = [];
+    private readonly List<Component> _update = [];
+    private readonly List<Component> _fixed = [];
+    private readonly List<Component> _late = [];
+    private readonly List<Component> _unstarted = [];
+    private readonly List<Component> _sequenceOwners = [];
     private readonly List<GameObject> _destroyed = [];
     private bool _orderDirty = true;
     private float _fixedAccumulator;
@@ -22,6 +26,7 @@ public sealed class Scene : IDisposable
         Store = store;
         Log = log;
         Random = random;
+        Tweens = new TweenEngine(log);
     }
 
     public string Name { get; set; } = "scene";
@@ -32,7 +37,7 @@ public sealed class Scene : IDisposable
 
     public ScreenInfo Screen { get; } = new();
 
-    public TweenEngine Tweens { get; } = new();
+    public TweenEngine Tweens { get; }
 
     public RenderSettings Render { get; } = new();
 
@@ -68,7 +73,7 @@ public sealed class Scene : IDisposable
             _fixedAccumulator = Math.Min(_fixedAccumulator, FrameTime.FixedDeltaTime);
 
         RunPass(Pass.Update);
-        RunPass(Pass.Sequences);
+        RunSequences();
         Tweens.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
         RunPass(Pass.Late);
         FlushDestroyed();
@@ -117,7 +122,6 @@ public sealed class Scene : IDisposable
     {
         Fixed,
         Update,
-        Sequences,
         Late,
     }
 
@@ -125,50 +129,75 @@ public sealed class Scene : IDisposable
     {
         if (_orderDirty)
             RebuildOrder();
-        // The list is not rebuilt during a pass: objects that wake mid-pass join from the next pass on.
-        var order = _order;
-        int count = order.Count;
+        RunStarts();
+        // The lists are not rebuilt during a pass: objects that wake mid-pass join from the next pass on.
+        var list = pass switch
+        {
+            Pass.Fixed => _fixed,
+            Pass.Update => _update,
+            _ => _late,
+        };
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = order[i];
+            var c = list[i];
             if (!c.Live)
                 continue;
             switch (pass)
             {
                 case Pass.Fixed:
-                    if ((c.Hooks & ComponentHooks.FixedUpdate) != 0)
-                    {
-                        EnsureStarted(c);
-                        if (c.Live)
-                            c.RunFixedUpdate();
-                    }
+                    c.RunFixedUpdate();
                     break;
                 case Pass.Update:
-                    EnsureStarted(c);
-                    if (c.Live && (c.Hooks & ComponentHooks.Update) != 0)
-                        c.RunUpdate();
+                    c.RunUpdate();
                     break;
-                case Pass.Sequences:
-                    c.RunSequences();
-                    break;
-                case Pass.Late:
-                    if ((c.Hooks & ComponentHooks.LateUpdate) != 0)
-                        c.RunLateUpdate();
+                default:
+                    c.RunLateUpdate();
                     break;
             }
         }
     }
 
-    private static void EnsureStarted(Component c)
+    /// <summary>Start runs once for every live component before its first update of any kind.</summary>
+    private void RunStarts()
     {
-        if (!c.Started)
-            c.RunStart();
+        if (_unstarted.Count == 0)
+            return;
+        for (int i = 0; i < _unstarted.Count; i++)
+        {
+            var c = _unstarted[i];
+            if (c.Live && !c.Started)
+                c.RunStart();
+        }
+        // Components that went to sleep before starting are queued again when they wake.
+        foreach (var c in _unstarted)
+            c.QueuedForStart = false;
+        _unstarted.Clear();
+    }
+
+    private void RunSequences()
+    {
+        if (_sequenceOwners.Count == 0)
+            return;
+        // Owners added while sequences run (a sequence starting another) are stepped from the next frame on.
+        int count = _sequenceOwners.Count;
+        for (int i = 0; i < count; i++)
+            _sequenceOwners[i].RunSequences();
+        _sequenceOwners.RemoveAll(static c => !c.HasSequences);
+    }
+
+    internal void AddSequenceOwner(Component c)
+    {
+        if (!_sequenceOwners.Contains(c))
+            _sequenceOwners.Add(c);
     }
 
     private void RebuildOrder()
     {
         _orderDirty = false;
-        _order.Clear();
+        _update.Clear();
+        _fixed.Clear();
+        _late.Clear();
         foreach (var root in _roots)
             Collect(root);
     }
@@ -180,8 +209,20 @@ public sealed class Scene : IDisposable
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i].Live)
-                _order.Add(comps[i]);
+            var c = comps[i];
+            if (!c.Live)
+                continue;
+            if (!c.Started && !c.QueuedForStart)
+            {
+                c.QueuedForStart = true;
+                _unstarted.Add(c);
+            }
+            if ((c.Hooks & ComponentHooks.Update) != 0)
+                _update.Add(c);
+            if ((c.Hooks & ComponentHooks.FixedUpdate) != 0)
+                _fixed.Add(c);
+            if ((c.Hooks & ComponentHooks.LateUpdate) != 0)
+                _late.Add(c);
         }
         for (int i = 0; i < go.Transform.ChildCount; i++)
             Collect(go.Transform.GetChild(i).GameObject);
