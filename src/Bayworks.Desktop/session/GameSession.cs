@@ -36,6 +36,9 @@ public sealed class GameSession : IDisposable
     {
         string dir = DataFolder.Resolve(options.DataDir);
         var log = EngineLog.ToStandardError();
+        // The log file goes first, so a damaged progress file is reported there too.
+        if (TryCreate(dir))
+            log.AttachFile(Path.Combine(dir, "bayworks.log"));
         ProgressStore store;
         try
         {
@@ -53,7 +56,6 @@ public sealed class GameSession : IDisposable
             log.Dispose();
             return (null, ExitCodes.Failure);
         }
-        log.AttachFile(Path.Combine(dir, "bayworks.log"));
         int seed = options.Seed ?? Environment.TickCount;
         log.Info($"bayworks: data folder {dir}, seed {seed}");
         if (options.Reset)
@@ -62,6 +64,20 @@ public sealed class GameSession : IDisposable
             log.Info("bayworks: progress wiped (--reset)");
         }
         return (new GameSession(dir, log, store, seed), ExitCodes.Ok);
+    }
+
+    private static bool TryCreate(string dir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // The store reports the folder as unusable in its own words.
+            return false;
+        }
     }
 
     /// <summary>Registers the local services on a scene and builds the game in it.</summary>

@@ -30,6 +30,8 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(0, GameManager.Instance!.StateMachineGame.CurrentIndex);
         Assert.Equal(60, _world.Scene.Screen.TargetFrameRate);
         Assert.Equal(-1, _world.Scene.Screen.SleepTimeout);
+        Assert.Equal(2000, _world.Scene.Tweens.TweenCapacity);
+        Assert.Equal(1000, _world.Scene.Tweens.SequenceCapacity);
         Assert.False(GameManager.Instance.GameActive);
     }
 
