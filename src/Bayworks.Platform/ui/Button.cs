@@ -71,5 +71,10 @@ public sealed class Button : Component
         return true;
     }
 
-    protected override void OnDisable() => IsPressed = false;
+    protected override void OnDisable()
+    {
+        // A press does not survive the button going away, even if it is back before the release.
+        if (IsPressed)
+            UiEventSystem.Of(Scene).CancelPress(this);
+    }
 }

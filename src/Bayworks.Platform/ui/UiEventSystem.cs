@@ -95,7 +95,7 @@ public sealed class UiEventSystem
         var pointer = _scene.Pointer;
         if (pointer.WentDown)
             Press(pointer.Position);
-        if (_drag is not null && pointer.IsHeld && pointer.Delta != Vector2.Zero)
+        if (_drag is not null && !pointer.WentDown && pointer.IsHeld && pointer.Delta != Vector2.Zero)
         {
             if (_drag.IsActiveAndEnabled)
                 _drag.Move(pointer.Delta);
@@ -104,6 +104,14 @@ public sealed class UiEventSystem
         }
         if (pointer.WentUp)
             Release(pointer.Position);
+    }
+
+    internal void CancelPress(Button button)
+    {
+        if (_pressed != button)
+            return;
+        button.IsPressed = false;
+        _pressed = null;
     }
 
     internal void Register(Canvas canvas)
