@@ -1,0 +1,96 @@
+using System.Text.Json.Nodes;
+using Bayworks.Content;
+
+namespace Bayworks.Tests.Game;
+
+public sealed class TuningTests
+{
+    private const string Path = "/games/bayworks/content/tuning.json";
+
+    [Fact]
+    public void The_shipped_file_is_valid_and_names_the_three_garage_upgrades()
+    {
+        var tuning = Tuning.Load(Tuning.DefaultPath);
+        Assert.Equal(("Garage", "Worker", "Car"), (tuning.Garage.Key, tuning.Worker.Key, tuning.Car.Key));
+        Assert.Equal("Worker", tuning.Worker.Name);
+        Assert.Equal("Car", tuning.Car.Name);
+        Assert.Equal(Tuning.Levels, tuning.CarNames.Count);
+        Assert.NotEmpty(tuning.Speech);
+    }
+
+    [Theory]
+    [InlineData("economy.incomeMain", "0", "economy.incomeMain must be a whole number from 1 to 100000 (found 0)")]
+    [InlineData("economy.workerSpeedBoostMargin", "-0.5", "economy.workerSpeedBoostMargin must be a number from 0.0001 to 10 (found -0.5)")]
+    [InlineData("economy.fastSpeed", "\"yes\"", "economy.fastSpeed has a value of the wrong kind: it takes true or false")]
+    [InlineData("economy.incomeMain", "4.5", "economy.incomeMain has a value of the wrong kind: it takes a number")]
+    [InlineData("upgrades.worker.name", "\"Crew\"", "upgrades.worker.name must be \"Worker\"")]
+    [InlineData("upgrades.car.price", "0", "upgrades.car.price must be a whole number from 1 to 1000000 (found 0)")]
+    [InlineData("upgrades.garage.name", "\"\"", "upgrades.garage.name must be a text of 1 to 12 characters")]
+    [InlineData("garage.waitCompleteTime", "45", "garage.waitCompleteTime must be a number from 0 to 30 (found 45)")]
+    [InlineData("garage.customers", "1", "garage.customers must be a whole number from 2 to 8 (found 1)")]
+    [InlineData("adCard.countdownSeconds", "0", "adCard.countdownSeconds must be a number from 1 to 10 (found 0)")]
+    [InlineData("cars", "[\"One\", \"Two\"]", "cars must list exactly 3 names, one for each car level (found 2)")]
+    [InlineData("speech", "[]", "speech must hold at least 1 text (found none)")]
+    [InlineData("speech", "[\"Hello\", \"\"]", "speech[1] must be a text of 1 to 40 characters")]
+    [InlineData("economy.incomeMian", "4", "economy.incomeMian is not a field of the tuning file (check its spelling)")]
+    public void A_broken_rule_is_reported_with_the_file_the_field_and_the_rule(string field, string value, string expected)
+    {
+        var e = Assert.Throws<TuningException>(() => Tuning.Parse(WithField(field, value), Path));
+        Assert.StartsWith(Path + ": " + expected, e.Message);
+        Assert.Equal(Path, e.FilePath);
+        Assert.StartsWith(field, e.Field);
+    }
+
+    [Theory]
+    [InlineData("economy.workerPrefMargin", "economy.workerPrefMargin is missing: it takes a number from 0 to 100")]
+    [InlineData("upgrades.garage", "upgrades.garage is missing")]
+    [InlineData("speech", "speech is missing: it takes a list of texts")]
+    public void A_missing_field_is_named(string field, string expected)
+    {
+        var e = Assert.Throws<TuningException>(() => Tuning.Parse(WithoutField(field), Path));
+        Assert.Equal(Path + ": " + expected, e.Message);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_json_is_reported_with_its_line()
+    {
+        var e = Assert.Throws<TuningException>(() => Tuning.Parse("{\n  \"economy\": {\n    \"incomeMain\": 4,,\n", Path));
+        Assert.StartsWith(Path + ": is not valid JSON (line 3)", e.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_is_reported_by_its_path()
+    {
+        string path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "bayworks-no-such-dir", "tuning.json");
+        var e = Assert.Throws<TuningException>(() => Tuning.Load(path));
+        Assert.StartsWith(path + ": cannot be read", e.Message);
+    }
+
+    private static JsonObject DefaultDocument() =>
+        JsonNode.Parse(File.ReadAllText(Tuning.DefaultPath))!.AsObject();
+
+    private static string WithField(string field, string json)
+    {
+        var doc = DefaultDocument();
+        var (parent, name) = Locate(doc, field);
+        parent[name] = JsonNode.Parse(json);
+        return doc.ToJsonString();
+    }
+
+    private static string WithoutField(string field)
+    {
+        var doc = DefaultDocument();
+        var (parent, name) = Locate(doc, field);
+        parent.Remove(name);
+        return doc.ToJsonString();
+    }
+
+    private static (JsonObject Parent, string Name) Locate(JsonObject doc, string field)
+    {
+        var parts = field.Split('.');
+        var node = doc;
+        for (int i = 0; i < parts.Length - 1; i++)
+            node = node[parts[i]]!.AsObject();
+        return (node, parts[^1]);
+    }
+}
