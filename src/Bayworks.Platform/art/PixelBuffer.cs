@@ -60,6 +60,25 @@ public sealed class PixelBuffer
     public void Shadow<TShape>(in TShape shape, Vector2 offset, float blur, Color color) where TShape : struct, IShape =>
         Cover(shape, color, stroke: 0f, soft: MathF.Max(blur, 1f), offset);
 
+    /// <summary>Cuts the shape out of what is painted (a hole in a gear, a notch), with an anti-aliased edge.</summary>
+    public void Erase<TShape>(in TShape shape) where TShape : struct, IShape
+    {
+        var b = shape.Bounds;
+        int x0 = Math.Max(0, (int)MathF.Floor(b.X - 1f));
+        int y0 = Math.Max(0, (int)MathF.Floor(b.Y - 1f));
+        int x1 = Math.Min(Width, (int)MathF.Ceiling(b.Z + 1f));
+        int y1 = Math.Min(Height, (int)MathF.Ceiling(b.W + 1f));
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                float coverage = Coverage(shape.Distance(new Vector2(x + 0.5f, y + 0.5f)), 1f);
+                int i = Index(x, y) + 3;
+                Data[i] = ToByte(Data[i] / 255f * (1f - coverage));
+            }
+        }
+    }
+
     public void FillRect(float x, float y, float width, float height, Brush brush) =>
         Fill(new RectShape(x, y, width, height), brush);
 
@@ -84,7 +103,7 @@ public sealed class PixelBuffer
     /// <summary>Puts an outline of <paramref name="width"/> pixels around everything painted so far, behind it.</summary>
     public void AddOutline(float width, Color color)
     {
-        int r = (int)MathF.Ceiling(width);
+        int r = (int)MathF.Ceiling(width) + 1;
         var halo = new float[Width * Height];
         for (int y = 0; y < Height; y++)
         {
@@ -101,7 +120,8 @@ public sealed class PixelBuffer
                         int sx = x + dx;
                         if ((uint)sx >= (uint)Width)
                             continue;
-                        float reach = Math.Clamp(width + 0.5f - MathF.Sqrt((dx * dx) + (dy * dy)), 0f, 1f);
+                        // Centre to centre is half a pixel more than edge to centre, so a pixel `width` away still counts whole.
+                        float reach = Math.Clamp(width + 1f - MathF.Sqrt((dx * dx) + (dy * dy)), 0f, 1f);
                         best = MathF.Max(best, Data[Index(sx, sy) + 3] / 255f * reach);
                     }
                 }
