@@ -1,9 +1,31 @@
+using System.Numerics;
+
 namespace Bayworks.Platform.Render;
 
-/// <summary>Scene-wide drawing settings the game may change.</summary>
+/// <summary>Scene-wide drawing settings the game may change: fog, the sun, the ambient light, the floor.</summary>
 public sealed class RenderSettings
 {
     public Color FogColor { get; set; } = new(0.75f, 0.82f, 0.9f);
 
     public bool FogEnabled { get; set; } = true;
+
+    /// <summary>Distance from the camera where fog starts, in world units.</summary>
+    public float FogStart { get; set; } = 18f;
+
+    /// <summary>Distance where the fog colour covers everything.</summary>
+    public float FogEnd { get; set; } = 70f;
+
+    /// <summary>The direction sunlight travels (from the sun toward the scene).</summary>
+    public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
+
+    public Color SunColor { get; set; } = new(1f, 0.96f, 0.88f);
+
+    /// <summary>Ambient light on surfaces that face up.</summary>
+    public Color AmbientSky { get; set; } = new(0.62f, 0.68f, 0.78f);
+
+    /// <summary>Ambient light on surfaces that face down.</summary>
+    public Color AmbientGround { get; set; } = new(0.42f, 0.38f, 0.36f);
+
+    /// <summary>Height of the floor that blob shadows lie on.</summary>
+    public float FloorHeight { get; set; }
 }
