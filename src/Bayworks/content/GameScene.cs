@@ -30,6 +30,7 @@ public static class GameScene
         new GameObject("TelemetryManager", managers).AddComponent<TelemetryManager>();
         new GameObject("AttributionHelper", managers).AddComponent<AttributionHelper>();
         new GameObject("IntersitialSpawn", managers).AddComponent<IntersitialSpawn>();
+        PlayFrameContent.Build(root.Transform, managers, levels);
 
         if (options.Autoplay)
             new GameObject("AutoPlayer", root.Transform).AddComponent<AutoPlayer>();
