@@ -34,12 +34,8 @@ public sealed record Tuning(
     float WaitCompleteTime,
     int Customers,
     float AdCountdownSeconds,
-    IReadOnlyList<string> CarNames,
     IReadOnlyList<string> Speech)
 {
-    /// <summary>The garage upgrades' levels: one car, one worker look and one level icon each.</summary>
-    public const int Levels = 3;
-
     public const string FileName = "tuning.json";
 
     private static Tuning? _default;
@@ -97,7 +93,7 @@ public sealed record Tuning(
     private static string KindHint(string field) => field switch
     {
         "economy.fastSpeed" => "it takes true or false",
-        _ when field.StartsWith("speech", StringComparison.Ordinal) || field.StartsWith("cars", StringComparison.Ordinal) => "it takes a list of texts",
+        _ when field.StartsWith("speech", StringComparison.Ordinal) => "it takes a list of texts",
         _ when field.EndsWith(".name", StringComparison.Ordinal) => "it takes a text",
         _ => "it takes a number",
     };
@@ -117,7 +113,7 @@ internal sealed class TuningRules(string path)
     public Tuning Check(TuningDocument? doc)
     {
         if (doc is null)
-            throw Fail("", "must hold an object with economy, upgrades, garage, adCard, cars and speech");
+            throw Fail("", "must hold an object with economy, upgrades, garage, adCard and speech");
         Unknown(doc.Extra, "");
 
         var economy = Required(doc.Economy, "economy");
@@ -144,14 +140,11 @@ internal sealed class TuningRules(string path)
         Unknown(ad.Extra, "adCard.");
         float countdown = Float(ad.CountdownSeconds, "adCard.countdownSeconds", 1, 10);
 
-        var cars = Texts(doc.Cars, "cars", 1, 16);
-        if (cars.Count != Tuning.Levels)
-            throw Fail("cars", $"must list exactly {Tuning.Levels} names, one for each car level (found {cars.Count})");
         var speech = Texts(doc.Speech, "speech", 1, 40);
         if (speech.Count is < 1 or > 40)
             throw Fail("speech", $"must hold 1 to 40 lines (found {speech.Count})");
 
-        return new Tuning(e, garage, worker, car, wait, customers, countdown, cars, speech);
+        return new Tuning(e, garage, worker, car, wait, customers, countdown, speech);
     }
 
     private UpgradeTuning Upgrade(UpgradeDocument? doc, string name, string key, string? fixedName)
@@ -230,8 +223,6 @@ internal sealed class TuningDocument
     public GarageDocument? Garage { get; set; }
 
     public AdCardDocument? AdCard { get; set; }
-
-    public List<string?>? Cars { get; set; }
 
     public List<string?>? Speech { get; set; }
 

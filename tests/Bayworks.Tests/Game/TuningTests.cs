@@ -14,7 +14,6 @@ public sealed class TuningTests
         Assert.Equal(("Garage", "Worker", "Car"), (tuning.Garage.Key, tuning.Worker.Key, tuning.Car.Key));
         Assert.Equal("Worker", tuning.Worker.Name);
         Assert.Equal("Car", tuning.Car.Name);
-        Assert.Equal(Tuning.Levels, tuning.CarNames.Count);
         Assert.NotEmpty(tuning.Speech);
     }
 
@@ -29,7 +28,6 @@ public sealed class TuningTests
     [InlineData("garage.waitCompleteTime", "45", "garage.waitCompleteTime must be a number from 0 to 30 (found 45)")]
     [InlineData("garage.customers", "1", "garage.customers must be a whole number from 2 to 8 (found 1)")]
     [InlineData("adCard.countdownSeconds", "0", "adCard.countdownSeconds must be a number from 1 to 10 (found 0)")]
-    [InlineData("cars", "[\"One\", \"Two\"]", "cars must list exactly 3 names, one for each car level (found 2)")]
     [InlineData("speech", "[]", "speech must hold at least 1 text (found none)")]
     [InlineData("speech", "[\"Hello\", \"\"]", "speech[1] must be a text of 1 to 40 characters")]
     [InlineData("economy.incomeMian", "4", "economy.incomeMian is not a field of the tuning file (check its spelling)")]
