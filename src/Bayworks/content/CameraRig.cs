@@ -15,7 +15,7 @@ public static class CameraRig
     /// <summary>The play view's framing distance before any boost.</summary>
     public const float PlayDistance = 2f;
 
-    public static readonly Vector3 BayTarget = new(0f, 1.1f, 0.6f);
+    public static readonly Vector3 BayTarget = new(0f, 0.8f, -0.8f);
 
     public static CameraManager Build(Transform parent)
     {
@@ -36,7 +36,7 @@ public static class CameraRig
         manager.MainCamera = camera;
         manager.cameraStateMachine = machine;
         manager.VirtualCam00 = View(machineObject.Transform, "VirtualCam00", new Vector3(6.5f, 15f, -19f), target, 46f);
-        manager.VirtualCam01 = View(machineObject.Transform, "VirtualCam01", new Vector3(0f, 11f, -13.5f), target, 48f);
+        manager.VirtualCam01 = View(machineObject.Transform, "VirtualCam01", new Vector3(0f, 12.5f, -14.5f), target, 50f);
         manager.VirtualCam02 = View(machineObject.Transform, "VirtualCam02", new Vector3(-3.5f, 5.5f, -8.5f), target, 50f);
         var framing = manager.VirtualCam01.GameObject.AddComponent<CameraFraming>();
         framing.CameraDistance = PlayDistance;

@@ -63,27 +63,28 @@ public static class HudBuilder
 
     private static void BuildCoinCounter(Transform panel, UI_Game hud)
     {
-        var pill = Picture(panel, "CoinCounter", new Vector2(318f, 96f), Icons.Pill, Palette.Pill);
-        pill.Rect.Place(Anchor.MiddleLeft, Anchor.TopLeft, new Vector2(86f, TopRowY - 1920f));
-        var icon = Picture(pill.Transform, "imgCoinBase", new Vector2(118f, 118f), Icons.Coin);
-        icon.Rect.Place(Anchor.Center, Anchor.MiddleLeft, new Vector2(6f, 2f));
+        var pill = Picture(panel, "CoinCounter", new Vector2(270f, 92f), Icons.Pill, Palette.Pill);
+        pill.Rect.Place(Anchor.MiddleLeft, Anchor.TopLeft, new Vector2(92f, TopRowY - 1920f));
+        var icon = Picture(pill.Transform, "imgCoinBase", new Vector2(116f, 116f), Icons.Coin);
+        icon.Rect.Place(Anchor.Center, Anchor.MiddleLeft, new Vector2(4f, 2f));
         hud.imgCoinBase = icon.GameObject;
-        var text = Label(pill.Transform, "textCoin", "0", 58f, new Vector2(226f, 90f), Palette.Paper);
-        text.Rect.Place(Anchor.MiddleRight, new Vector2(-22f, 0f));
-        text.Alignment = Anchor.MiddleRight;
+        var text = Label(pill.Transform, "textCoin", "0", 58f, new Vector2(190f, 86f), Palette.Paper);
+        text.Rect.Place(Anchor.MiddleLeft, new Vector2(68f, 2f));
+        text.Alignment = Anchor.MiddleLeft;
+        text.ShadowOffset = new Vector2(0f, -4f);
         text.ShrinkToFit = true;
         hud.textCoin = text;
     }
 
     private static void BuildLevelBadge(Transform panel, UI_Game hud)
     {
-        var badge = Picture(panel, "imgLevel", new Vector2(296f, 106f), Icons.ButtonFace, Palette.Grape);
+        var badge = Picture(panel, "imgLevel", new Vector2(270f, 104f), Icons.ButtonFace, Palette.Grape);
         badge.Rect.Place(Anchor.Center, Anchor.TopCenter, new Vector2(0f, TopRowY - 1920f));
         hud.imgLevel = badge;
         var star = Picture(badge.Transform, "LevelStar", new Vector2(84f, 84f), Icons.LevelStar);
-        star.Rect.Place(Anchor.Center, Anchor.MiddleLeft, new Vector2(10f, 4f));
-        var text = Label(badge.Transform, "textLevel", "Level 1", 56f, new Vector2(226f, 90f), Palette.Paper);
-        text.Rect.Place(Anchor.MiddleRight, new Vector2(-14f, 4f));
+        star.Rect.Place(Anchor.Center, Anchor.MiddleLeft, new Vector2(8f, 5f));
+        var text = Label(badge.Transform, "textLevel", "Level 1", 54f, new Vector2(190f, 88f), Palette.Paper);
+        text.Rect.Place(Anchor.MiddleRight, new Vector2(-18f, 5f));
         text.OutlineWidth = 4f;
         text.OutlineColor = Palette.GrapeDark;
         text.ShrinkToFit = true;
@@ -134,13 +135,13 @@ public static class HudBuilder
         var panel = Stretched(root, "panelStart");
 
         var title = Label(panel.Transform, "Title", "BAYWORKS", 168f, new Vector2(1000f, 200f), Palette.Paper);
-        title.Rect.Place(Anchor.Center, Anchor.BottomCenter, new Vector2(0f, 1470f));
+        title.Rect.Place(Anchor.Center, Anchor.BottomCenter, new Vector2(0f, 1395f));
         title.OutlineWidth = 12f;
         title.OutlineColor = Palette.Ink;
         title.ShadowOffset = new Vector2(0f, -12f);
         title.ShadowColor = Palette.Shadow;
         var ribbon = Picture(panel.Transform, "Ribbon", new Vector2(470f, 96f), Icons.ButtonFace, Palette.Tomato);
-        ribbon.Rect.Place(Anchor.Center, Anchor.BottomCenter, new Vector2(0f, 1330f));
+        ribbon.Rect.Place(Anchor.Center, Anchor.BottomCenter, new Vector2(0f, 1255f));
         var tagline = Label(ribbon.Transform, "Tagline", "IDLE GARAGE", 58f, new Vector2(440f, 86f), Palette.Paper);
         tagline.Rect.Place(Anchor.Center, new Vector2(0f, 5f));
         tagline.OutlineWidth = 4f;
@@ -171,10 +172,10 @@ public static class HudBuilder
     private static GameObject BuildHelpPanel(Transform root)
     {
         var panel = Stretched(root, "panelTutorial");
-        var card = Picture(panel.Transform, "HelpCard", new Vector2(920f, 236f), Icons.Card, Palette.Paper.WithAlpha(0.94f));
-        card.Rect.Place(Anchor.BottomCenter, new Vector2(0f, BottomReserved + 24f));
-        HelpRow(card.Transform, "TapRow", Icons.TapHand, 118f, "Tap anywhere to speed up your crew", 58f);
-        HelpRow(card.Transform, "UpgradeRow", Icons.UpgradeArrow, 80f, "Buy upgrades to grow your garage", -58f);
+        var card = Picture(panel.Transform, "HelpCard", new Vector2(880f, 204f), Icons.Card, Palette.Paper.WithAlpha(0.94f));
+        card.Rect.Place(Anchor.BottomCenter, new Vector2(0f, BottomReserved + 20f));
+        HelpRow(card.Transform, "TapRow", Icons.TapHand, 104f, "Tap anywhere to speed up your crew", 48f);
+        HelpRow(card.Transform, "UpgradeRow", Icons.UpgradeArrow, 72f, "Buy upgrades to grow your garage", -50f);
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }
@@ -182,9 +183,9 @@ public static class HudBuilder
     private static void HelpRow(Transform card, string name, Sprite sprite, float iconSize, string line, float y)
     {
         var icon = Picture(card, name + "Icon", new Vector2(iconSize, iconSize), sprite);
-        icon.Rect.Place(Anchor.Center, Anchor.MiddleLeft, new Vector2(92f, y));
-        var text = Label(card, name + "Text", line, 46f, new Vector2(720f, 80f), Palette.Ink);
-        text.Rect.Place(Anchor.MiddleLeft, new Vector2(170f, y));
+        icon.Rect.Place(Anchor.Center, Anchor.MiddleLeft, new Vector2(84f, y));
+        var text = Label(card, name + "Text", line, 44f, new Vector2(690f, 72f), Palette.Ink);
+        text.Rect.Place(Anchor.MiddleLeft, new Vector2(156f, y));
         text.Alignment = Anchor.MiddleLeft;
         text.ShrinkToFit = true;
     }

@@ -76,11 +76,12 @@ public static class Icons
     private static void PaintCoin(PixelBuffer b)
     {
         b.FillCircle(64, 68, 58, Palette.CoinDark);
-        b.FillCircle(64, 62, 56, Brush.Radial(new Vector2(50, 44), 80, Palette.CoinLight, Palette.Coin));
-        b.Ring(64, 62, 42, 5, Palette.CoinDark.WithAlpha(0.55f));
-        b.FillPolygon(PaintKit.Star(64, 65, 28, 12), Palette.CoinDark);
-        b.FillPolygon(PaintKit.Star(64, 61, 27, 11.5f), Brush.Vertical(36, Palette.CoinLight, 86, Palette.Coin));
-        b.FillEllipse(44, 34, 16, 9, Color.White.WithAlpha(0.55f));
+        b.FillCircle(64, 62, 57, Brush.Radial(new Vector2(48, 42), 86, Palette.CoinLight, Palette.Coin));
+        b.Ring(64, 62, 44, 4, Palette.CoinDark.WithAlpha(0.45f));
+        var star = PaintKit.Star(64, 65, 31, 14);
+        b.FillPolygon(star, Palette.CoinLight);
+        b.Stroke(new PolygonShape(star), 3, Palette.CoinDark.WithAlpha(0.8f));
+        b.FillEllipse(42, 30, 15, 8, Color.White.WithAlpha(0.6f));
     }
 
     private static void PaintGear(PixelBuffer b)

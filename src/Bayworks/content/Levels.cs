@@ -16,6 +16,7 @@ public static class Levels
     public const float BackZ = 7.5f;
     public const float FrontZ = -12.5f;
     public const float WallHeight = 7f;
+    private const float LampZ = 2.4f;
 
     private static readonly Dictionary<GarageTheme, GarageModels> Models = [];
 
@@ -44,8 +45,8 @@ public static class Levels
         Place(level, "RollerDoor", models.Door, new Vector3(0f, 0f, BackZ - 0.05f));
         Place(level, "ShelfLeft", models.Shelf, new Vector3(-5.6f, 0f, BackZ - 0.45f));
         Place(level, "ShelfRight", models.Shelf, new Vector3(5.6f, 0f, BackZ - 0.45f));
-        Place(level, "Lamp0", models.Lamp, new Vector3(-3.2f, 0f, 2.4f));
-        Place(level, "Lamp1", models.Lamp, new Vector3(3.2f, 0f, 2.4f));
+        Place(level, "Lamp0", models.Lamp, new Vector3(-3.2f, 0f, LampZ));
+        Place(level, "Lamp1", models.Lamp, new Vector3(3.2f, 0f, LampZ));
         Place(level, "Corner", models.Corner, new Vector3(-6.2f, 0f, 5.9f), castsShadow: true);
         Place(level, "Barrels", models.Barrels, new Vector3(6.0f, 0f, 5.8f), castsShadow: true);
         Place(level, "ConeLeft", models.Cone, new Vector3(-4.4f, 0f, -4.8f), castsShadow: true);
@@ -157,6 +158,8 @@ public static class Levels
             mesh.Add(Shape.Box(0.12f, 1.8f, 1.3f), Color.FromHex("#dff4ff"), new Vector3(inner, 3.9f, 0.85f));
             mesh.Add(Shape.Box(0.12f, 1.8f, 1.3f), Color.FromHex("#dff4ff"), new Vector3(inner, 3.9f, 2.35f));
         }
+        // The roof beam the lamps hang from.
+        mesh.Add(Shape.Box(2f * HalfWidth + 0.4f, 0.4f, 0.4f), theme.Trim, new Vector3(0f, WallHeight - 0.1f, LampZ));
         // A clock over the door.
         mesh.Add(Shape.Cylinder(0.5f, 0.1f, 24), theme.Trim, new Vector3(0f, 6.25f, BackZ - 0.06f), new Vector3(90f, 0f, 0f));
         mesh.Add(Shape.Cylinder(0.42f, 0.1f, 24), Palette.Paper, new Vector3(0f, 6.25f, BackZ - 0.1f), new Vector3(90f, 0f, 0f));
@@ -211,7 +214,7 @@ public static class Levels
     /// <summary>A lamp hanging from the roof: cable, shade and a warm bulb.</summary>
     private static Mesh BuildLamp(GarageTheme theme) =>
         new Mesh("hanging-lamp")
-            .Add(Shape.Cylinder(0.025f, 2.2f, 6), Palette.Rubber, new Vector3(0f, WallHeight + 0.1f, 0f))
+            .Add(Shape.Cylinder(0.025f, 0.9f, 6), Palette.Rubber, new Vector3(0f, WallHeight - 0.7f, 0f))
             .Add(Shape.Cone(0.62f, 0.5f, 20), theme.Accent, new Vector3(0f, 5.95f, 0f))
             .Add(Shape.Cylinder(0.62f, 0.06f, 20), theme.Accent, new Vector3(0f, 5.72f, 0f))
             .Add(Shape.Sphere(0.24f, 14), Palette.Lamp, new Vector3(0f, 5.68f, 0f));
