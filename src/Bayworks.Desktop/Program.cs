@@ -19,8 +19,7 @@ public static class Program
         {
             if (options.Headless)
                 return HeadlessRunner.Run(session, options);
-            Console.Error.WriteLine("the window comes with the desktop shell; use --headless for now");
-            return ExitCodes.Failure;
+            return Window.WindowRunner.Run(session, options);
         }
     }
 }

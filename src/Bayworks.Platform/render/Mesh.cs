@@ -29,6 +29,16 @@ public readonly struct MeshPart
 
     /// <summary>From the unit shape (extents 1, centred) to model space: size and scale, rotation, position.</summary>
     public Matrix4x4 Matrix { get; }
+
+    /// <summary>The part's largest extent in model units, after its scale.</summary>
+    public float Extent
+    {
+        get
+        {
+            var size = Vector3.Abs(Shape.Size * Scale);
+            return MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        }
+    }
 }
 
 /// <summary>
@@ -48,6 +58,9 @@ public sealed class Mesh
     public ReadOnlySpan<MeshPart> Parts => CollectionsMarshal.AsSpan(_parts);
 
     public int PartCount => _parts.Count;
+
+    /// <summary>Counts changes, so a backend that combined the parts knows when to do it again.</summary>
+    public int Version { get; private set; }
 
     /// <summary>The smallest box around every part, in model space (zero for an empty model).</summary>
     public Vector3 BoundsMin => _boundsMin;
@@ -75,6 +88,7 @@ public sealed class Mesh
             _boundsMax = Vector3.Max(_boundsMax, max);
         }
         _parts.Add(part);
+        Version++;
         return this;
     }
 

@@ -18,13 +18,14 @@ public sealed class RenderSettings
     /// <summary>The direction sunlight travels (from the sun toward the scene).</summary>
     public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
 
-    public Color SunColor { get; set; } = new(1f, 0.96f, 0.88f);
+    /// <summary>Colour and strength of the sunlight; with the ambient light a surface facing the sun gets about 1.</summary>
+    public Color SunColor { get; set; } = new(0.6f, 0.57f, 0.52f);
 
     /// <summary>Ambient light on surfaces that face up.</summary>
-    public Color AmbientSky { get; set; } = new(0.62f, 0.68f, 0.78f);
+    public Color AmbientSky { get; set; } = new(0.5f, 0.54f, 0.62f);
 
     /// <summary>Ambient light on surfaces that face down.</summary>
-    public Color AmbientGround { get; set; } = new(0.42f, 0.38f, 0.36f);
+    public Color AmbientGround { get; set; } = new(0.34f, 0.31f, 0.3f);
 
     /// <summary>Height of the floor that blob shadows lie on.</summary>
     public float FloorHeight { get; set; }

@@ -34,7 +34,10 @@ public readonly record struct Shape
 
     public Vector3 Size { get; }
 
-    /// <summary>Segments around the round shapes' axis; the backend picks rings to match.</summary>
+    /// <summary>
+    /// Segments around the round shapes' axis; the backend picks rings to match. The defaults are low on purpose:
+    /// the look is low-poly, and a software renderer's frame time follows the triangle count.
+    /// </summary>
     public int Slices { get; }
 
     /// <summary>The ratio a scale cannot give: a torus's tube to ring radius, a capsule's diameter to its height. 0 for the others.</summary>
@@ -46,23 +49,23 @@ public readonly record struct Shape
 
     public static Shape Cube(float size) => Box(size, size, size);
 
-    public static Shape Cylinder(float radius, float height, int slices = 16) =>
+    public static Shape Cylinder(float radius, float height, int slices = 12) =>
         new(ShapeKind.Cylinder, new Vector3(2f * radius, height, 2f * radius), slices, 0f);
 
-    public static Shape Cone(float radius, float height, int slices = 16) =>
+    public static Shape Cone(float radius, float height, int slices = 12) =>
         new(ShapeKind.Cone, new Vector3(2f * radius, height, 2f * radius), slices, 0f);
 
-    public static Shape Sphere(float radius, int slices = 16) => Ellipsoid(new Vector3(2f * radius), slices);
+    public static Shape Sphere(float radius, int slices = 12) => Ellipsoid(new Vector3(2f * radius), slices);
 
     /// <summary>A sphere stretched to these extents (a head, a belly, a tyre bulge).</summary>
-    public static Shape Ellipsoid(Vector3 size, int slices = 16) => new(ShapeKind.Sphere, size, slices, 0f);
+    public static Shape Ellipsoid(Vector3 size, int slices = 12) => new(ShapeKind.Sphere, size, slices, 0f);
 
     /// <summary>A dome: flat face down, <paramref name="radius"/> high.</summary>
-    public static Shape HemiSphere(float radius, int slices = 16) =>
+    public static Shape HemiSphere(float radius, int slices = 12) =>
         new(ShapeKind.HemiSphere, new Vector3(2f * radius, radius, 2f * radius), slices, 0f);
 
     /// <summary>A ring of <paramref name="radius"/> from its centre to the middle of a tube of radius <paramref name="tube"/>.</summary>
-    public static Shape Torus(float radius, float tube, int slices = 16)
+    public static Shape Torus(float radius, float tube, int slices = 12)
     {
         float ratio = Quantize(Math.Clamp(tube / MathF.Max(radius, 1e-4f), 0.1f, 1f));
         float outer = 2f * (radius + tube);
@@ -70,7 +73,7 @@ public readonly record struct Shape
     }
 
     /// <summary>A pill standing along y: <paramref name="height"/> from end to end, round ends of <paramref name="radius"/>.</summary>
-    public static Shape Capsule(float radius, float height, int slices = 12)
+    public static Shape Capsule(float radius, float height, int slices = 10)
     {
         height = MathF.Max(height, 2f * radius);
         float ratio = Quantize(Math.Clamp(2f * radius / MathF.Max(height, 1e-4f), 0.05f, 1f));
