@@ -4,7 +4,7 @@ using Bayworks.Platform.Scene;
 namespace Bayworks.Desktop.Window;
 
 /// <summary>
-/// Frame figures of a windowed run, kept in fixed arrays: the time between frames, the work of a frame (input,
+/// Frame figures of the running scene, kept in fixed arrays: the time between frames, the work of a frame (input,
 /// step, draw, without the wait for the next one) and the bytes the draw path allocated. With BAYWORKS_FRAME_STATS
 /// set they are logged at exit; the time from launch to the first drawn frame is kept too.
 /// </summary>
@@ -31,6 +31,9 @@ internal sealed class FrameStats
         if (FirstFrameSeconds < 0)
             FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
     }
+
+    /// <summary>Starts the figures over: a new scene took over, and the frames that built it are not its own.</summary>
+    public void Restart() => _count = 0;
 
     public void Record(float intervalSeconds, long workTicks, long drawBytes, long frameBytes)
     {

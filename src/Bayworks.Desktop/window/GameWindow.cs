@@ -6,12 +6,14 @@ using Bayworks.Desktop.Gpu;
 using Bayworks.Desktop.Session;
 using Bayworks.Desktop.UI;
 using Bayworks.Desktop.World;
+using Bayworks.Platform.Art;
 using Bayworks.Platform.Audio;
 using Bayworks.Platform.Host;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scene;
 using Bayworks.Platform.Services;
 using Raylib_cs;
+using Image = Bayworks.Platform.UI.Image;
 
 namespace Bayworks.Desktop.Window;
 
@@ -58,7 +60,8 @@ internal sealed class GameWindow : IDisposable
     public int Run()
     {
         using var director = new SceneDirector(BuildList(), _session.Store, _log, new GameRandom(_session.Seed), Prepare);
-        director.Open(0);
+        director.SceneActivated += _ => _stats.Restart();
+        director.Open(Content.BuildList.LoadingIndex);
         bool first = true;
         while (true)
         {
@@ -118,11 +121,37 @@ internal sealed class GameWindow : IDisposable
         _audio.Dispose();
     }
 
-    private IReadOnlyList<SceneBuilder> BuildList() => [BuildGame];
+    private IReadOnlyList<SceneBuilder> BuildList() => Content.BuildList.Create(BuildGame);
 
+    /// <summary>
+    /// Builds the game behind the loading screen, then readies what its first frames would otherwise stall on:
+    /// the font atlases, the textures of its pictures (a few a frame) and its combined models.
+    /// </summary>
     private IEnumerable<float> BuildGame(Scene scene)
     {
         _session.BuildGame(scene, _options);
+        yield return 0.4f;
+        _fonts.Prewarm();
+        yield return 0.5f;
+        var sprites = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        foreach (var image in scene.FindAll<Image>(includeInactive: true))
+        {
+            if (image.Sprite is { } sprite)
+                sprites.Add(sprite);
+        }
+        foreach (var renderer in scene.FindAll<SpriteRenderer>(includeInactive: true))
+        {
+            if (renderer.Sprite is { } sprite)
+                sprites.Add(sprite);
+        }
+        int done = 0;
+        foreach (var sprite in sprites)
+        {
+            _textures.Prewarm(sprite);
+            if (++done % 4 == 0)
+                yield return 0.5f + (0.4f * done / sprites.Count);
+        }
+        _world.Prewarm(scene);
         yield return 1f;
     }
 

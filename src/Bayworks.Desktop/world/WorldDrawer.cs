@@ -76,6 +76,20 @@ public sealed unsafe class WorldDrawer : IDisposable
         End();
     }
 
+    /// <summary>Makes the GPU meshes of every model in a scene, shown or not, ahead of its first frame.</summary>
+    public void Prewarm(Scene scene)
+    {
+        foreach (var renderer in scene.FindAll<MeshRenderer>(includeInactive: true))
+        {
+            if (renderer.Mesh is not { PartCount: > 0 } mesh)
+                continue;
+            if (mesh.PartCount > 1 && _models.Get(mesh) is not null)
+                continue;
+            foreach (var part in mesh.Parts)
+                _meshes.Get(part.Shape, part.Extent);
+        }
+    }
+
     public void Dispose()
     {
         _batch.Dispose();
