@@ -129,6 +129,8 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     private IEnumerable<float> BuildGame(Scene scene)
     {
+        // The loading screen's first frame goes out before any of the game's work.
+        yield return 0f;
         _session.BuildGame(scene, _options);
         yield return 0.4f;
         _fonts.Prewarm();
