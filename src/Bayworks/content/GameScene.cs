@@ -31,6 +31,7 @@ public static class GameScene
         new GameObject("AttributionHelper", managers).AddComponent<AttributionHelper>();
         new GameObject("IntersitialSpawn", managers).AddComponent<IntersitialSpawn>();
         PlayFrameContent.Build(root.Transform, managers, levels);
+        GarageContent.Build(root.Transform, managers);
 
         if (options.Autoplay)
             new GameObject("AutoPlayer", root.Transform).AddComponent<AutoPlayer>();
