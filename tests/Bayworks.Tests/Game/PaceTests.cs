@@ -1,0 +1,58 @@
+using Bayworks.Garage;
+using Bayworks.Upgrades;
+using Xunit.Abstractions;
+
+namespace Bayworks.Tests.Game;
+
+/// <summary>
+/// The pace of the tuned economy, in game time, played by the built-in player from a fresh store: the first
+/// upgrade is affordable within half a minute of the start, a car takes 10 to 40 seconds at the start, and the
+/// worker upgrade reaches its end after 15 to 30 minutes. The figures of the run are written to the output.
+/// </summary>
+public sealed class PaceTests(ITestOutputHelper output) : IDisposable
+{
+    private const int Cap = 40 * 60 * 60;
+    private readonly AutoplayWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void The_tuned_garage_keeps_its_pace()
+    {
+        var world = _world.World;
+        long affordable = -1, firstOpen = -1, firstDone = -1, workerEnd = -1;
+        var ends = new Dictionary<string, long>();
+        while (world.Host.Frames < Cap && workerEnd < 0)
+        {
+            world.Step();
+            if (_world.StartFrame < 0)
+                continue;
+            var o = _world.Options;
+            if (affordable < 0 && (o.IncrementalGarage!.click || o.IncrementalWorker!.click || o.IncrementalCar!.click))
+                affordable = world.Host.Frames;
+            if (firstOpen < 0 && scr_Garage.Instance!.listScrCars.Exists(c => c.ActiveSelf))
+                firstOpen = world.Host.Frames;
+            if (firstDone < 0 && _world.Events.Exists(e => e.Car is not null))
+                firstDone = _world.Events.Find(e => e.Car is not null).Frame;
+            foreach (var key in new[] { scr_IncOptions.GarageKey, scr_IncOptions.WorkerKey, scr_IncOptions.CarKey })
+            {
+                if (!ends.ContainsKey(key) && world.Store.GetFloat(key) >= 14f)
+                    ends[key] = world.Host.Frames;
+            }
+            if (ends.TryGetValue(scr_IncOptions.WorkerKey, out long w))
+                workerEnd = w;
+        }
+
+        int cars = _world.Events.FindAll(e => e.Car is not null).Count;
+        output.WriteLine($"first upgrade affordable {_world.Seconds(affordable):0.0} s after the start");
+        output.WriteLine($"first car opened at {_world.Seconds(firstOpen):0.0} s and built in {(firstDone - firstOpen) / 60f:0.0} s");
+        foreach (var (key, frame) in ends)
+            output.WriteLine($"{key} at its end after {_world.Seconds(frame) / 60f:0.0} min");
+        output.WriteLine($"{cars} cars, balance {world.Store.GetInt("coin")} when the worker upgrade ended");
+
+        Assert.InRange(_world.Seconds(affordable), 0f, 30f);
+        Assert.InRange((firstDone - firstOpen) / 60f, 10f, 40f);
+        Assert.True(workerEnd > 0, "the worker upgrade never reached its end in 40 minutes");
+        Assert.InRange(_world.Seconds(workerEnd) / 60f, 15f, 30f);
+    }
+}

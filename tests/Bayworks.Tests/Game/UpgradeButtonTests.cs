@@ -1,0 +1,217 @@
+using System.Numerics;
+using Bayworks.Content;
+using Bayworks.Core;
+using Bayworks.Platform.Scene;
+using Bayworks.Upgrades;
+
+namespace Bayworks.Tests.Game;
+
+public sealed class UpgradeButtonTests : IDisposable
+{
+    private readonly GarageWorld _world = new();
+    private int _clicks;
+
+    public UpgradeButtonTests()
+    {
+        EventManager.OnClickIncremental += CountClick;
+        _world.Start();
+        // No part lands while these tests run, so the balance is only what they give.
+        _world.Options.workerSpeedBoostMargin = 0f;
+        _world.Coins.Clear();
+    }
+
+    public void Dispose()
+    {
+        EventManager.OnClickIncremental -= CountClick;
+        _world.Dispose();
+    }
+
+    private scr_Incremental Worker => _world.WorkerButton;
+
+    private RewardedAdCard Card => _world.Scene.Find<RewardedAdCard>()!;
+
+    private float WorkerCount => _world.Scene.Store.GetFloat("Worker");
+
+    [Theory]
+    // purchases -> price (base 50, margin 2), lit pips, level
+    [InlineData(0, 50, 1, 0)]
+    [InlineData(1, 150, 2, 0)]
+    [InlineData(3, 350, 4, 0)]
+    [InlineData(4, 450, 5, 0)]
+    [InlineData(5, 550, 1, 1)]
+    [InlineData(9, 950, 5, 1)]
+    [InlineData(10, 1050, 1, 2)]
+    [InlineData(13, 1350, 4, 2)]
+    public void The_button_shows_the_price_the_lit_pips_and_the_level_icon_of_its_count(int purchases, int price, int lit, int level)
+    {
+        Worker.scrObjIncremental.ItemMoney = 50;
+        Worker.incCalculatedMoneyMargin = 2;
+        _world.SetPurchases("Worker", purchases);
+
+        Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), Worker.textItemMoneyCalculated.Value);
+        Assert.Equal("Worker", Worker.textItemName.Value);
+        for (int i = 0; i < Worker.listImageProgress.Count; i++)
+            Assert.Equal(i < lit ? scr_Incremental.PipOn : scr_Incremental.PipOff, Worker.listImageProgress[i].Color);
+        Assert.Equal(level, Worker.IncLevelCalculated);
+        Assert.Same(Worker.listSpriteLevel[level], Worker.imgItemSprite.Sprite);
+    }
+
+    [Fact]
+    public void Short_of_coins_from_the_start_the_badge_stays_hidden_and_a_click_only_refreshes()
+    {
+        _world.Tap(Worker);
+
+        Assert.False(Worker.freePanel.ActiveSelf);
+        Assert.False(Card.IsShowing);
+        Assert.Equal(0f, WorkerCount);
+        Assert.Equal(1, _clicks);
+        Assert.Empty(_world.Coins);
+        Assert.Same(Worker.scrObjIncremental.ItemBackgroundClosed, Worker.imgItemBackground.Sprite);
+    }
+
+    [Fact]
+    public void A_buyable_upgrade_is_bought_with_its_price_spent_from_the_money_icon()
+    {
+        ScrObj_Incremental? reported = null;
+        void OnTutorial(ScrObj_Incremental asset) => reported = asset;
+        EventManager.Instance!.OnTutorialControl += OnTutorial;
+        int price = Worker.incCalculatedMoney;
+        _world.Give(price + 5);
+        EventManager.Instance.OnTutorialControl -= OnTutorial;
+
+        Assert.Same(Worker.scrObjIncremental, reported);
+        Assert.Same(Worker.scrObjIncremental.ItemBackgroundNormal, Worker.imgItemBackground.Sprite);
+        Assert.True(Worker.click);
+
+        _world.Coins.Clear();
+        var icon = Worker.goMoney.Transform.Position;
+        _world.Tap(Worker);
+
+        var spent = Assert.Single(_world.Coins);
+        Assert.Equal(-price, spent.Amount);
+        Assert.Equal(icon, spent.From);
+        Assert.NotEqual(Vector3.Zero, spent.From);
+        Assert.Equal(5, _world.Balance);
+        Assert.Equal(1f, WorkerCount);
+        Assert.Contains("UpgradeBuy_Worker_2", _world.World.Analytics.Sent);
+        Assert.Equal(1, _clicks);
+    }
+
+    [Fact]
+    public void Once_seen_affordable_a_short_balance_offers_the_upgrade_for_an_ad_that_grants_it_free()
+    {
+        _world.Give(Worker.incCalculatedMoney);
+        _world.Tap(Worker);
+        Assert.True(Worker.freePanel.ActiveSelf);
+        Assert.Equal(0, _world.Balance);
+
+        _world.Tap(Worker);
+        Assert.True(Card.IsShowing);
+        _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.1f);
+
+        Assert.False(Card.IsShowing);
+        Assert.Equal(2f, WorkerCount);
+        Assert.Equal(0, _world.Balance);
+        Assert.Contains("UpgradeBuy_Worker_3", _world.World.Analytics.Sent);
+    }
+
+    [Fact]
+    public void A_declined_ad_changes_nothing()
+    {
+        _world.Give(Worker.incCalculatedMoney);
+        _world.Tap(Worker);
+        _world.Tap(Worker);
+
+        _world.Tap(Card.btnDecline);
+        _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.1f);
+
+        Assert.False(Card.IsShowing);
+        Assert.Equal(1f, WorkerCount);
+    }
+
+    [Fact]
+    public void The_last_purchase_shows_Max_and_the_button_shrinks_away_while_clicks_buy_nothing()
+    {
+        _world.SetPurchases("Worker", 13);
+        _world.Give(Worker.incCalculatedMoney + 10_000);
+        _world.Tap(Worker);
+        Assert.Equal(14f, WorkerCount);
+        Assert.Equal("Max", Worker.textItemMoneyCalculated.Value);
+
+        int balance = _world.Balance;
+        _world.StepSeconds(0.5f);
+        _world.Tap(Worker);
+        Assert.Equal(14f, WorkerCount);
+        Assert.Equal(balance, _world.Balance);
+        Assert.False(Card.IsShowing);
+
+        _world.StepSeconds(0.6f);
+        Assert.True(Worker.GameObject.ActiveSelf);
+        _world.StepSeconds(0.5f);
+        Assert.False(Worker.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_worker_upgrade_at_its_end_brings_the_worker_line_buttons_on_screen()
+    {
+        var line = new GameObject("IncrementalSpline", _world.Scene);
+        line.SetActive(false);
+        var merge = new GameObject("IncrementalMerge", _world.Scene);
+        merge.SetActive(false);
+        _world.Options.IncrementalSpline = line.AddComponent<Marker>();
+        _world.Options.IncrementalMerge = merge.AddComponent<Marker>();
+
+        _world.SetPurchases("Worker", 14);
+        _world.StepSeconds(1.6f);
+
+        Assert.False(Worker.GameObject.ActiveSelf);
+        Assert.True(line.ActiveSelf);
+        Assert.True(merge.ActiveSelf);
+        _world.StepSeconds(0.3f);
+        Assert.Equal(Vector3.One, line.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void The_car_upgrade_at_its_end_turns_random_cars_on()
+    {
+        Assert.False(_world.Garage.carOpenRandomly);
+        _world.SetPurchases("Car", 14);
+        _world.StepSeconds(1.6f);
+
+        Assert.False(_world.CarButton.GameObject.ActiveSelf);
+        Assert.True(_world.Garage.carOpenRandomly);
+    }
+
+    [Fact]
+    public void An_ad_that_ends_after_the_upgrade_reached_its_end_grants_nothing_past_it()
+    {
+        _world.Give(Worker.incCalculatedMoney);
+        _world.Tap(Worker);
+        _world.Tap(Worker);
+        Assert.True(Card.IsShowing);
+
+        _world.Scene.Store.SetFloat("Worker", 14f);
+        _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.1f);
+
+        Assert.False(Card.IsShowing);
+        Assert.Equal(14f, WorkerCount);
+    }
+
+    [Fact]
+    public void A_second_ad_asked_for_while_the_card_shows_is_declined_at_once()
+    {
+        _world.Give(Worker.incCalculatedMoney);
+        _world.Tap(Worker);
+        _world.Tap(Worker);
+        bool? second = null;
+        _world.World.Ads.ShowRewarded(earned => second = earned);
+
+        Assert.False(second);
+        _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.1f);
+        Assert.Equal(2f, WorkerCount);
+    }
+
+    private void CountClick() => _clicks++;
+
+    private sealed class Marker : Component;
+}
