@@ -96,7 +96,7 @@ internal sealed class GameWindow : IDisposable
             }
             _shots.TakeDue(_gameTime);
             if (shotKey)
-                ScreenshotPlan.Save(Path.Combine(_session.DataDirectory, $"screenshot-{DateTime.UtcNow:yyyyMMdd-HHmmss}.png"), _log);
+                ScreenshotPlan.Save(Path.Combine(_session.DataDirectory, $"screenshot-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png"), _log);
             if (ending)
                 _shots.TakeFinal(_gameTime);
             long work = Stopwatch.GetTimestamp() - started;
