@@ -12,14 +12,17 @@ public static class WindowRunner
     /// <summary>Runs the windowed game; the exit code is 1 with one line on standard error when no window can open.</summary>
     public static int Run(GameSession session, GameOptions options)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!DisplayProbe.CanOpenWindow())
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return ExitCodes.Failure;
         }
         // raylib's own information lines would bury the game's log.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!Open(options.WindowWidth, options.WindowHeight, session))
+        // Multisampling is a preference: without multisampled visuals GLFW takes the closest it finds.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Bayworks");
+        if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return ExitCodes.Failure;
@@ -33,18 +36,5 @@ public static class WindowRunner
         {
             Raylib.CloseWindow();
         }
-    }
-
-    private static bool Open(int width, int height, GameSession session)
-    {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, "Bayworks");
-        if (Raylib.IsWindowReady())
-            return true;
-        // A display without multisampled visuals refuses the window; try once more without.
-        session.Log.Info("window: no 4x multisampling here, opening without it");
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, "Bayworks");
-        return Raylib.IsWindowReady();
     }
 }

@@ -57,14 +57,17 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         Assert.True(deviation > 15, $"brightness varies by only {deviation:0.0}: the frame looks blank");
     }
 
-    [Fact]
-    public void Without_a_display_the_program_says_so_and_exits_1()
+    [Theory]
+    [InlineData(null)]
+    // A display that is named but not there: raylib would crash on it, so the program must not get that far.
+    [InlineData(":3917")]
+    public void Without_a_display_the_program_says_so_and_exits_1(string? display)
     {
         using var folder = new TempFolder();
         var result = DesktopProgram.Run(
             ["--seconds", "1", "--data-dir", folder.Path],
             Bound,
-            environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
 
         Assert.Equal(1, result.ExitCode);
         Assert.Contains(WindowRunner.NoDisplayMessage, result.Error, StringComparison.Ordinal);
