@@ -114,20 +114,9 @@ internal static class Cars
         var fake = model.AddComponent<scr_FakeCar>();
         for (int i = 0; i < design.WheelPlaces.Count; i++)
             fake.listWheels.Add(Model(model.Transform, "Wheel_" + i, design.Wheel, design.WheelPlaces[i]));
-        var sparkle = Empty(model.Transform, "Sparkle", new Vector3(0f, 1.6f, 0f));
-        var burst = sparkle.AddComponent<ParticleSystem>();
-        burst.PlayOnEnable = true;
-        burst.BurstCount = 28;
-        burst.Capacity = 40;
-        burst.SpreadAngle = 70f;
-        burst.SpeedMin = 2.5f;
-        burst.SpeedMax = 5f;
-        burst.StartSize = 0.18f;
-        burst.EndSize = 0.05f;
-        burst.LifetimeMin = 0.6f;
-        burst.LifetimeMax = 1.1f;
-        burst.Gravity = new Vector3(0f, -6f, 0f);
-        burst.Colors = [Palette.Coin, Palette.Tomato, Palette.Sky, Palette.Grass, Palette.Paper];
+        // Confetti as the finished car shows.
+        Burst(model.Transform, "Sparkle", new Vector3(0f, 1.6f, 0f), [Palette.Coin, Palette.Tomato, Palette.Sky, Palette.Grass, Palette.Paper],
+            count: 28, spread: 70f, speed: 5f, life: 1.1f, size: 0.18f, gravity: 6f).PlayOnEnable = true;
         model.SetActive(false);
         return fake;
     }

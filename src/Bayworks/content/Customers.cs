@@ -104,8 +104,8 @@ internal static class Customers
         var customer = root.AddComponent<scr_Customer>();
         customer.scrObjSpeech = speech;
 
-        var bubble = Empty(root.Transform, "Bubble", new Vector3(0f, 2.55f, 0f));
-        bubble.AddComponent(new SpriteRenderer { Sprite = Bubble, Size = new Vector2(3.2f, 1.7f) });
+        var bubble = Empty(root.Transform, "Bubble", new Vector3(0f, 2.75f, -0.85f));
+        bubble.AddComponent(new SpriteRenderer { Sprite = Bubble, Size = new Vector2(3.0f, 1.6f) });
         customer.trBubble = bubble.Transform;
         var shown = Empty(bubble.Transform, "TextBubble", new Vector3(0f, 0.16f, 0f)).AddComponent<WorldText>();
         shown.FontSize = 30f;

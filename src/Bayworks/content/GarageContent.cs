@@ -13,7 +13,7 @@ namespace Bayworks.Content;
 public static class GarageContent
 {
     /// <summary>The garage's size in the world: its models are authored a little small for the bay they fill.</summary>
-    public const float GarageScale = 1.3f;
+    public const float GarageScale = 1.15f;
 
     /// <summary>Where the car under repair stands, in the garage's space.</summary>
     public static readonly Vector3 CarAt = Vector3.Zero;
@@ -42,7 +42,7 @@ public static class GarageContent
 
         garage.goWorkers = Empty(t, "Workers", Vector3.Zero);
         Workers.Build(garage.goWorkers.Transform, CarAt);
-        var (machine, arm, effects) = Workers.Welding(t, new Vector3(3.0f, 0f, 2.2f), new Vector3(2.4f, 0f, 1.75f), CarAt + new Vector3(1.3f, 1.0f, 0.7f));
+        var (machine, arm, effects) = Workers.Welding(t, new Vector3(3.05f, 0f, 2.3f), new Vector3(2.45f, 0f, 1.85f), CarAt + new Vector3(1.3f, 1.0f, 0.7f));
         garage.goWeldingMachine = machine;
         garage.FabrikWelding = arm;
         garage.listWeldingParticles.AddRange(effects);

@@ -105,7 +105,7 @@ internal static class GarageHud
         hud.goSold = sold.GameObject;
 
         var gains = new GameObject("GainTexts", world).Transform;
-        gains.LocalPosition = carAt + new Vector3(0f, 1.8f, -0.6f);
+        gains.LocalPosition = carAt + new Vector3(0f, 0.4f, -0.6f);
         for (int i = 0; i < GainTexts; i++)
         {
             var text = new GameObject("textGainCoin" + i, gains).AddComponent<WorldText>();
@@ -121,21 +121,8 @@ internal static class GarageHud
             hud.listTextGainCoin.Add(text);
         }
 
-        var burst = new GameObject("ElectricityBurst", world);
-        burst.Transform.LocalPosition = carAt + new Vector3(0f, 2.2f, 0f);
-        var particles = burst.AddComponent<ParticleSystem>();
-        particles.BurstCount = 48;
-        particles.Capacity = 64;
-        particles.SpreadAngle = 180f;
-        particles.SpeedMin = 3f;
-        particles.SpeedMax = 7f;
-        particles.Gravity = new Vector3(0f, -4f, 0f);
-        particles.StartSize = 0.22f;
-        particles.EndSize = 0.04f;
-        particles.LifetimeMin = 0.4f;
-        particles.LifetimeMax = 0.9f;
-        particles.Colors = [Palette.Sky, Color.FromHex("#9fe3ff"), Palette.CoinLight, Color.White];
-        hud.electricityParticle = particles;
+        hud.electricityParticle = ModelKit.Burst(world, "ElectricityBurst", carAt + new Vector3(0f, 2.2f, 0f),
+            [Palette.Sky, Color.FromHex("#9fe3ff"), Palette.CoinLight, Color.White], count: 48, spread: 180f, speed: 7f, life: 0.9f, size: 0.22f, gravity: 4f);
         return hud;
     }
 }

@@ -51,6 +51,30 @@ internal static class ModelKit
         return go;
     }
 
+    /// <summary>
+    /// A burst of particles under a parent: <paramref name="count"/> of them thrown within
+    /// <paramref name="spread"/> degrees of up at up to <paramref name="speed"/> units a second, living up to
+    /// <paramref name="life"/> seconds, <paramref name="size"/> wide at birth and pulled down by <paramref name="gravity"/>.
+    /// </summary>
+    public static ParticleSystem Burst(Transform parent, string name, Vector3 at, Color[] colours, int count, float spread, float speed, float life, float size, float gravity)
+    {
+        var particles = new ParticleSystem
+        {
+            BurstCount = count,
+            Capacity = count + 16,
+            SpreadAngle = spread,
+            SpeedMin = speed * 0.5f,
+            SpeedMax = speed,
+            LifetimeMin = life * 0.5f,
+            LifetimeMax = life,
+            StartSize = size,
+            EndSize = size * 0.25f,
+            Gravity = new Vector3(0f, -gravity, 0f),
+            Colors = colours,
+        };
+        return Empty(parent, name, at).AddComponent(particles);
+    }
+
     /// <summary>An empty object placed under a parent.</summary>
     public static GameObject Empty(Transform parent, string name, Vector3 localPosition, float yaw = 0f)
     {

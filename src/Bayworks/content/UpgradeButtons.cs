@@ -88,7 +88,7 @@ internal static class UpgradeButtons
         upgrade.textItemMoneyCalculated = Label(t, "textItemMoneyCalculated", "0", 52f, new Vector2(190f, 64f), Anchor.BottomRight, new Vector2(-30f, 22f), Palette.Paper);
         upgrade.textItemMoneyCalculated.Alignment = Anchor.MiddleRight;
 
-        var free = Picture(t, "freePanel", FreeBadge, new Vector2(170f, 82f), Anchor.TopRight, new Vector2(34f, 34f));
+        var free = Picture(t, "freePanel", FreeBadge, new Vector2(160f, 78f), Anchor.TopRight, new Vector2(10f, 52f));
         free.Transform.LocalEulerAngles = new Vector3(0f, 0f, -10f);
         Label(free.Transform, "FreeText", "FREE", 38f, new Vector2(100f, 56f), Anchor.MiddleRight, new Vector2(-14f, 4f), Palette.Paper, 4f)
             .OutlineColor = Palette.GrassDark;

@@ -36,6 +36,9 @@ internal static class Workers
 {
     public const int Groups = 3;
     public const string WorkState = "Work";
+
+    /// <summary>The crew's size: a little under a customer's, so the car stands out among them.</summary>
+    public const float CrewScale = 0.88f;
     public const string HittingState = "Hitting";
 
     private static readonly Color Boots = Color.FromHex("#4a3a30");
@@ -44,9 +47,9 @@ internal static class Workers
     /// <summary>Where the figures of each group stand around the bay (x, z) and the way each faces (yaw).</summary>
     private static readonly (float X, float Z)[][] Places =
     [
-        [(-2.5f, -0.3f), (2.55f, -0.3f), (-1.4f, -1.35f), (1.45f, -1.3f), (-0.2f, 1.45f)],
-        [(-2.45f, 0.85f), (2.5f, 0.85f), (-1.3f, 1.55f), (1.2f, 1.55f), (-2.75f, -1.3f)],
-        [(-3.05f, 0.25f), (3.1f, 0.3f), (-2.15f, 1.95f), (0.6f, 2.15f), (2.65f, -1.4f)],
+        [(-2.45f, -0.3f), (2.5f, -0.3f), (-1.3f, -1.3f), (1.4f, -1.25f), (-0.2f, 1.35f)],
+        [(-2.4f, 0.8f), (2.45f, 0.85f), (-1.25f, 1.45f), (1.0f, 1.45f), (-2.55f, -1.3f)],
+        [(-3.2f, 0.25f), (3.25f, 0.25f), (-2.1f, 1.85f), (0.35f, 1.95f), (2.6f, -1.35f)],
     ];
 
     private static IReadOnlyList<WorkerLookDesign>? _looks;
@@ -64,29 +67,20 @@ internal static class Workers
         for (int g = 0; g < Groups; g++)
         {
             var group = Empty(parent, "WorkerGroup" + g, Vector3.Zero);
+            group.Transform.LocalScale = new Vector3(CrewScale);
             var rigs = new FigureRig[scr_Garage.FiguresPerGroup];
             for (int f = 0; f < rigs.Length; f++)
             {
                 var (x, z) = Places[g][f];
-                var at = new Vector3(x, 0f, z);
+                var at = new Vector3(x, 0f, z) / CrewScale;
                 float yaw = MathF.Atan2(carAt.X - x, carAt.Z - z) * 180f / MathF.PI;
                 int seed = (g * 5) + f;
                 rigs[f] = Figure(group.Transform, "Worker" + f, at, yaw, seed);
             }
             BuildLooks(group.Transform, rigs, g);
-            var sparkles = Empty(group.Transform, "UpgradeSparkles", new Vector3(0f, 0.2f, 0f));
-            var burst = sparkles.AddComponent<ParticleSystem>();
-            burst.BurstCount = 36;
-            burst.Capacity = 48;
-            burst.EmitRadius = 2.6f;
-            burst.SpreadAngle = 25f;
-            burst.SpeedMin = 2f;
-            burst.SpeedMax = 3.5f;
-            burst.Gravity = new Vector3(0f, -1.5f, 0f);
-            burst.StartSize = 0.16f;
-            burst.LifetimeMin = 0.6f;
-            burst.LifetimeMax = 1.2f;
-            burst.Colors = [Palette.Coin, Palette.CoinLight, Palette.Paper];
+            // Gold sparkles rise around the crew when a worker upgrade is bought.
+            Burst(group.Transform, "UpgradeSparkles", new Vector3(0f, 0.2f, 0f), [Palette.Coin, Palette.CoinLight, Palette.Paper],
+                count: 36, spread: 25f, speed: 3.5f, life: 1.2f, size: 0.16f, gravity: 1.5f).EmitRadius = 3f;
         }
     }
 
@@ -277,18 +271,10 @@ internal static class Workers
         for (int i = 0; i < chain.Joints.Count - 1; i++)
             chain.Joints[i].Rotation = Orientation.FromTo(Vector3.UnitY, chain.Joints[i + 1].Position - chain.Joints[i].Position);
 
-        var sparks = Empty(tip.Transform, "Sparks", Vector3.Zero).AddComponent<ParticleSystem>();
+        var sparks = Burst(tip.Transform, "Sparks", Vector3.Zero, [Palette.Coin, Palette.CoinLight, Palette.Lamp, Color.White],
+            count: 6, spread: 80f, speed: 2.8f, life: 0.45f, size: 0.07f, gravity: 9.8f);
         sparks.PlayOnEnable = true;
         sparks.EmissionRate = 40f;
-        sparks.BurstCount = 6;
-        sparks.Capacity = 48;
-        sparks.SpreadAngle = 80f;
-        sparks.SpeedMin = 1.2f;
-        sparks.SpeedMax = 2.8f;
-        sparks.LifetimeMin = 0.2f;
-        sparks.LifetimeMax = 0.45f;
-        sparks.StartSize = 0.07f;
-        sparks.Colors = [Palette.Coin, Palette.CoinLight, Palette.Lamp, Color.White];
 
         var target = Empty(station.Transform, "WeldPoint", reachTo - reachFrom);
         target.AddComponent<scr_Welding>();

@@ -82,30 +82,23 @@ public sealed partial class scr_Garage
 
     private static Vector3 QueuePlace(int place) => new(0f, 0f, -QueueSpacing * place);
 
-    private void GetCarsList()
-    {
-        // Gathered afresh on every activation, so waking the garage again never lists a car or a customer twice.
-        listCars.Clear();
-        listScrCars.Clear();
-        var parent = goCarsParent.Transform;
-        for (int i = 0; i < parent.ChildCount; i++)
-        {
-            var car = parent.GetChild(i);
-            listCars.Add(car);
-            listScrCars.Add(car.GameObject.GetComponent<scr_Car>()!);
-        }
-    }
+    private void GetCarsList() => Gather(goCarsParent, listCars, listScrCars);
 
-    private void GetCustomersList()
+    private void GetCustomersList() => Gather(goCustomersParent, listCustomers, listScriptOfCustomers);
+
+    /// <summary>
+    /// The direct children of a parent and their component of type T, in child order. Gathered afresh on every
+    /// activation, so waking the garage again never lists a car or a customer twice.
+    /// </summary>
+    private static void Gather<T>(GameObject parent, List<Transform> transforms, List<T> components) where T : Component
     {
-        listCustomers.Clear();
-        listScriptOfCustomers.Clear();
-        var parent = goCustomersParent.Transform;
-        for (int i = 0; i < parent.ChildCount; i++)
+        transforms.Clear();
+        components.Clear();
+        for (int i = 0; i < parent.Transform.ChildCount; i++)
         {
-            var customer = parent.GetChild(i);
-            listCustomers.Add(customer);
-            listScriptOfCustomers.Add(customer.GameObject.GetComponent<scr_Customer>()!);
+            var child = parent.Transform.GetChild(i);
+            transforms.Add(child);
+            components.Add(child.GameObject.GetComponent<T>()!);
         }
     }
 

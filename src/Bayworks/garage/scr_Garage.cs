@@ -174,21 +174,13 @@ public sealed partial class scr_Garage : ManagerComponent<scr_Garage>
     }
 
     /// <summary>Pops the allowed pieces in one after another.</summary>
-    private void DownGaragePartsOnStart()
-    {
-        float allowed = Options?.IncGarageCalculated ?? 0f;
-        for (int i = 0; i < listGarageParts.Count && allowed > i; i++)
-        {
-            var piece = listGarageParts[i];
-            if (piece.LocalScale != Vector3.Zero)
-                continue;
-            piece.GameObject.SetActive(true);
-            piece.TweenScale(Vector3.One, 0.2f).SetDelay(i * 0.15f).SetEase(Ease.InOutBack);
-        }
-    }
+    private void DownGaragePartsOnStart() => PopInPieces(0.2f, 0.15f);
 
-    /// <summary>Pops in the pieces a purchase has just allowed; pieces already shown are left alone.</summary>
-    private void DownGarageParts()
+    /// <summary>Pops in the pieces a purchase has just allowed.</summary>
+    private void DownGarageParts() => PopInPieces(0.5f, 0f);
+
+    /// <summary>Every allowed piece still at scale 0 shows and grows to full size; pieces already shown are left alone.</summary>
+    private void PopInPieces(float duration, float stagger)
     {
         float allowed = Options?.IncGarageCalculated ?? 0f;
         for (int i = 0; i < listGarageParts.Count && allowed > i; i++)
@@ -196,8 +188,8 @@ public sealed partial class scr_Garage : ManagerComponent<scr_Garage>
             var piece = listGarageParts[i];
             if (piece.LocalScale != Vector3.Zero)
                 continue;
-            piece.TweenScale(Vector3.One, 0.5f).SetEase(Ease.InOutBack);
             piece.GameObject.SetActive(true);
+            piece.TweenScale(Vector3.One, duration).SetDelay(i * stagger).SetEase(Ease.InOutBack);
         }
     }
 

@@ -118,9 +118,7 @@ public sealed class UpgradeButtonTests : IDisposable
     [Fact]
     public void A_declined_ad_changes_nothing()
     {
-        _world.Give(Worker.incCalculatedMoney);
-        _world.Tap(Worker);
-        _world.Tap(Worker);
+        OfferAd();
 
         _world.Tap(Card.btnDecline);
         _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.1f);
@@ -185,9 +183,7 @@ public sealed class UpgradeButtonTests : IDisposable
     [Fact]
     public void An_ad_that_ends_after_the_upgrade_reached_its_end_grants_nothing_past_it()
     {
-        _world.Give(Worker.incCalculatedMoney);
-        _world.Tap(Worker);
-        _world.Tap(Worker);
+        OfferAd();
         Assert.True(Card.IsShowing);
 
         _world.Scene.Store.SetFloat("Worker", 14f);
@@ -200,15 +196,21 @@ public sealed class UpgradeButtonTests : IDisposable
     [Fact]
     public void A_second_ad_asked_for_while_the_card_shows_is_declined_at_once()
     {
-        _world.Give(Worker.incCalculatedMoney);
-        _world.Tap(Worker);
-        _world.Tap(Worker);
+        OfferAd();
         bool? second = null;
         _world.World.Ads.ShowRewarded(earned => second = earned);
 
         Assert.False(second);
         _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.1f);
         Assert.Equal(2f, WorkerCount);
+    }
+
+    /// <summary>Buys the worker upgrade with every coin, then presses it again for the watched-ad offer.</summary>
+    private void OfferAd()
+    {
+        _world.Give(Worker.incCalculatedMoney);
+        _world.Tap(Worker);
+        _world.Tap(Worker);
     }
 
     private void CountClick() => _clicks++;
