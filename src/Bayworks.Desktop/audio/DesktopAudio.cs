@@ -7,18 +7,23 @@ namespace Bayworks.Desktop.Audio;
 public static class DesktopAudio
 {
     /// <summary>
-    /// Opens the sound device once for the run. <paramref name="mute"/> starts it paused (the player can unpause it).
+    /// Opens the sound device once for the run; a muted run never opens it, so the player's stored sound choice,
+    /// which the HUD applies at every level set-up, cannot bring sound back for this run.
     /// The caller owns the output and disposes it at exit, after the last scene.
     /// </summary>
     public static IAudioOutput Create(EngineLog log, bool mute)
     {
+        if (mute)
+        {
+            log.Info("audio: muted for this run");
+            return new SilentAudioOutput();
+        }
         IAudioOutput? device = RaylibAudioOutput.TryOpen();
         if (device is null)
         {
             log.Info("audio: no sound device, playing silently");
-            return new SilentAudioOutput(paused: mute);
+            return new SilentAudioOutput();
         }
-        device.SetPaused(mute, 0);
         return device;
     }
 }

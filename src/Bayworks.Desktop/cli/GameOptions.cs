@@ -20,6 +20,9 @@ public sealed record GameOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>A tuning file to play with instead of the one shipped with the game.</summary>
+    public string? TuningFile { get; init; }
+
     public int WindowWidth { get; init; } = 540;
 
     public int WindowHeight { get; init; } = 960;

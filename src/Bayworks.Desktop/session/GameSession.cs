@@ -14,9 +14,10 @@ public sealed class GameSession : IDisposable
 {
     private readonly JsonlAnalyticsService _analytics;
 
-    private GameSession(string dataDirectory, EngineLog log, ProgressStore store, int seed)
+    private GameSession(string dataDirectory, EngineLog log, ProgressStore store, int seed, Tuning tuning)
     {
         DataDirectory = dataDirectory;
+        Tuning = tuning;
         Log = log;
         Store = store;
         Seed = seed;
@@ -31,9 +32,23 @@ public sealed class GameSession : IDisposable
 
     public int Seed { get; }
 
+    /// <summary>The tuning values this run plays with, read and checked before anything else.</summary>
+    public Tuning Tuning { get; }
+
     /// <summary>Opens the data folder and its store; on failure writes one line to <paramref name="error"/> and returns the exit code.</summary>
     public static (GameSession? Session, int ExitCode) Open(GameOptions options, TextWriter error)
     {
+        Tuning tuning;
+        try
+        {
+            tuning = Tuning.Load(options.TuningFile ?? Tuning.DefaultPath);
+        }
+        catch (TuningException e)
+        {
+            error.WriteLine($"bad tuning file: {e.Message}");
+            return (null, ExitCodes.Failure);
+        }
+
         string dir = DataFolder.Resolve(options.DataDir);
         var log = EngineLog.ToStandardError();
         // The log file goes first, so a damaged progress file is reported there too.
@@ -63,7 +78,7 @@ public sealed class GameSession : IDisposable
             store.DeleteAll();
             log.Info("bayworks: progress wiped (--reset)");
         }
-        return (new GameSession(dir, log, store, seed), ExitCodes.Ok);
+        return (new GameSession(dir, log, store, seed, tuning), ExitCodes.Ok);
     }
 
     private static bool TryCreate(string dir)
@@ -86,6 +101,7 @@ public sealed class GameSession : IDisposable
         scene.Services.Register<IAdService>(new LocalAdService(Log, () => scene.Time.UnscaledTime));
         scene.Services.Register<IAnalyticsService>(_analytics);
         scene.Services.Register<IPushTokenService>(new LocalPushTokenService());
+        scene.Services.Register(Tuning);
         GameScene.Build(scene, new GameSceneOptions(options.Autoplay));
     }
 

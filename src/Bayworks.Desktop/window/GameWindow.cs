@@ -12,6 +12,7 @@ using Bayworks.Platform.Host;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scene;
 using Bayworks.Platform.Services;
+using Bayworks.Screens;
 using Raylib_cs;
 using Image = Bayworks.Platform.UI.Image;
 
@@ -165,6 +166,9 @@ internal sealed class GameWindow : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
             Raylib.ToggleBorderlessWindowed();
+        // M goes through the same path as the sound toggle, so the choice is stored the same way.
+        if (Raylib.IsKeyPressed(KeyboardKey.M))
+            UI_Game.Instance?.SoundOnOff();
         return Raylib.IsKeyPressed(KeyboardKey.F12);
     }
 
@@ -178,7 +182,14 @@ internal sealed class GameWindow : IDisposable
             return;
         }
         var mouse = Raylib.GetMousePosition();
-        scene.Pointer.Feed(new Vector2(mouse.X, scene.Screen.Height - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var at = new Vector2(mouse.X, scene.Screen.Height - mouse.Y);
+        // A click shorter than a frame still counts: raylib saw both edges since the last frame.
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            scene.Pointer.FeedTap(at);
+            return;
+        }
+        scene.Pointer.Feed(at, Raylib.IsMouseButtonDown(MouseButton.Left));
     }
 
     private void SyncFrameRate(Scene scene)

@@ -100,6 +100,22 @@ public sealed class ProgramTests
     }
 
     [Fact]
+    public void A_broken_tuning_file_stops_the_start_with_one_line_naming_the_file_the_field_and_the_rule()
+    {
+        using var folder = new TempFolder();
+        string tuning = folder.File("tuning.json");
+        File.WriteAllText(tuning, File.ReadAllText(Bayworks.Content.Tuning.DefaultPath).Replace("\"incomeMain\": ", "\"incomeMain\": -", StringComparison.Ordinal));
+
+        var result = DesktopProgram.Run(["--headless", "--seconds", "1", "--tuning", tuning, "--data-dir", folder.File("data")], TimeSpan.FromSeconds(60));
+
+        Assert.Equal(ExitCodes.Failure, result.ExitCode);
+        string line = Assert.Single(result.Error.TrimEnd().Split('\n'));
+        Assert.Contains(tuning, line, StringComparison.Ordinal);
+        Assert.Contains("incomeMain", line, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(folder.File("data")));
+    }
+
+    [Fact]
     public void A_bad_option_to_the_real_program_exits_2()
     {
         var result = DesktopProgram.Run(["--no-such-thing"], TimeSpan.FromSeconds(60));
