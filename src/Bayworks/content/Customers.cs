@@ -67,7 +67,8 @@ internal static class Customers
     public static SplinePath Build(Transform queue, Transform pathParent, int count, IReadOnlyList<string> lines, IReadOnlyList<Sprite> carPictures, IReadOnlyList<Vector3> path)
     {
         var speech = new scrObj_Speech();
-        speech.ListSpeechTexts.AddRange(lines);
+        foreach (var line in lines)
+            speech.ListSpeechTexts.Add(FitBubble(line));
         speech.ListCars.AddRange(carPictures);
         speech.ListEmojis.AddRange(Emojis);
 
@@ -117,6 +118,21 @@ internal static class Customers
         var holder = Empty(bubble.Transform, "CarImage", new Vector3(0f, 0.16f, -0.01f));
         Empty(holder.Transform, "Picture", Vector3.Zero).AddComponent(new SpriteRenderer { Size = new Vector2(2.1f, 1.3f) });
         customer.goCarImage = holder;
+    }
+
+    /// <summary>A line longer than the bubble is wide is broken in two at the space nearest its middle.</summary>
+    public static string FitBubble(string line)
+    {
+        const int Width = 16;
+        if (line.Length <= Width)
+            return line;
+        int best = -1;
+        for (int i = 0; i < line.Length; i++)
+        {
+            if (line[i] == ' ' && (best < 0 || Math.Abs(i - (line.Length / 2)) < Math.Abs(best - (line.Length / 2))))
+                best = i;
+        }
+        return best < 0 ? line : string.Concat(line.AsSpan(0, best), "\n", line.AsSpan(best + 1));
     }
 
     private enum FaceEyes

@@ -27,6 +27,9 @@ public sealed class scr_Customer : Component
     /// <summary>The label the line is typed into; its text is copied into the bubble at every step.</summary>
     public Text textBubblee = null!;
 
+    /// <summary>What the garage does when this customer's walk to a car ends; made once, on the first walk.</summary>
+    internal Action? WalkEnd;
+
     private SpriteRenderer? _picture;
     private Animator? _animator;
     private string[] _typing = [];

@@ -35,6 +35,8 @@ public sealed partial class scr_Garage
     private Func<float>? _walkProgressGet;
     private Action<float>? _walkProgressSet;
     private WaitSeconds? _wait;
+    private string?[] _openIndexLines = [];
+    private string?[] _talkLines = [];
 
     private int CarLevel => Options?.IncrementalCar?.IncLevelCalculated ?? 0;
 
@@ -62,11 +64,13 @@ public sealed partial class scr_Garage
         customer.CloseSpeechText();
         customer.OpenEmoji(scrCar);
 
-        Scene.Tweens.To(follower, _walkProgressGet!, _walkProgressSet!, 1f, 4f).SetDelay(1.5f).OnComplete(() =>
+        // Each customer's end of walk is made once and kept, so a handover allocates nothing.
+        customer.WalkEnd ??= () =>
         {
             customer.Animator?.Play(scr_Customer.IdleState);
             SortCustomers(true);
-        });
+        };
+        Scene.Tweens.To(follower, _walkProgressGet!, _walkProgressSet!, 1f, 4f).SetDelay(1.5f).OnComplete(customer.WalkEnd);
 
         EventManager.GainCoin(CustomerPayment, Vector3.Zero);
     }
@@ -78,6 +82,16 @@ public sealed partial class scr_Garage
         t.SetParent(goCustomersParent.Transform, keepWorld: true);
         t.LocalPosition = QueuePlace(listCustomers.IndexOf(t));
         t.LocalEulerAngles = Vector3.Zero;
+    }
+
+    /// <summary>The log line of a car index, made once per index.</summary>
+    private static string LogLine(ref string?[] lines, int index, string before, string after)
+    {
+        if (index < 0)
+            return before + index.ToString(CultureInfo.InvariantCulture) + after;
+        if (index >= lines.Length)
+            Array.Resize(ref lines, index + 1);
+        return lines[index] ??= before + index.ToString(CultureInfo.InvariantCulture) + after;
     }
 
     private static Vector3 QueuePlace(int place) => new(0f, 0f, -QueueSpacing * place);
@@ -135,7 +149,7 @@ public sealed partial class scr_Garage
             k = Scene.Random.Range(0, level + 1);
             carOpenIndex = k;
             listScrCars[k].ActiveSelf = true;
-            Scene.Log.Info(k.ToString(CultureInfo.InvariantCulture) + "car OpenIndex");
+            Scene.Log.Info(LogLine(ref _openIndexLines, k, "", "car OpenIndex"));
         }
         else
         {
@@ -148,7 +162,7 @@ public sealed partial class scr_Garage
 
     private void CustomerTalk(int carIndex)
     {
-        Scene.Log.Info("gelen index " + carIndex.ToString(CultureInfo.InvariantCulture));
+        Scene.Log.Info(LogLine(ref _talkLines, carIndex, "gelen index ", ""));
         listScriptOfCustomers[0].OpenSpeechText(carIndex);
     }
 }

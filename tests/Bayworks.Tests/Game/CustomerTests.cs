@@ -7,7 +7,7 @@ namespace Bayworks.Tests.Game;
 
 public sealed class CustomerTests : IDisposable
 {
-    private const string Line = "Hi! Can you fix my car?";
+    private const string Line = "Fix my car, pls!";
     private readonly GarageWorld _world = new(Tuning.Default with { Speech = [Line] });
 
     public void Dispose() => _world.Dispose();
@@ -36,7 +36,7 @@ public sealed class CustomerTests : IDisposable
         Assert.Equal(Vector3.One, c.trBubble.LocalScale);
         _world.StepSeconds(0.7f);
         Assert.StartsWith(c.textBubble.Value, Line);
-        Assert.InRange(c.textBubble.Value.Length, 6, Line.Length - 4);
+        Assert.InRange(c.textBubble.Value.Length, 4, Line.Length - 4);
         Assert.Equal(c.textBubblee.Value, c.textBubble.Value);
 
         _world.StepSeconds(1.05f);
@@ -74,6 +74,14 @@ public sealed class CustomerTests : IDisposable
         Assert.True(c.goCarImage.ActiveSelf);
         Assert.Same(Cars.Designs[1].Picture, Picture(c).Sprite);
     }
+
+    [Theory]
+    [InlineData("Fix my car, pls!", "Fix my car, pls!")]
+    [InlineData("Please be gentle with her.", "Please be gentle\nwith her.")]
+    [InlineData("It won't start, help!", "It won't\nstart, help!")]
+    [InlineData("Supercalifragilistic!", "Supercalifragilistic!")]
+    public void A_line_too_long_for_the_bubble_is_broken_at_its_middle_space(string line, string shown) =>
+        Assert.Equal(shown, Customers.FitBubble(line));
 
     [Fact]
     public void Closing_empties_and_hides_the_bubble()
