@@ -34,6 +34,7 @@ internal sealed class GameWindow : IDisposable
     private readonly UiDrawer _ui;
     private readonly IAudioOutput _audio;
     private readonly ScreenshotPlan _shots;
+    private int _raylibCaptures;
     private readonly FrameStats _stats = new();
     private readonly ScreenNudge _nudge = new();
     private readonly Func<Vector3, Vector3> _worldToScreen;
@@ -103,6 +104,8 @@ internal sealed class GameWindow : IDisposable
             long work = Stopwatch.GetTimestamp() - started;
             long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
             Raylib.EndDrawing();
+            if (shotKey)
+                RemoveRaylibCapture();
             _stats.Record(delta, work, drawBytes, frameBytes);
             if (ending)
                 break;
@@ -160,6 +163,20 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>What the window gives every scene before it is built: the run's sound output.</summary>
     private void Prepare(Scene scene) => scene.Services.Register(new AudioSystem(_audio, scene.Time));
+
+    /// <summary>raylib's built-in F12 capture, numbered from 0 each run, duplicates the game's own named shot.</summary>
+    private void RemoveRaylibCapture()
+    {
+        string path = Path.Combine(_session.DataDirectory, $"screenshot{_raylibCaptures++:000}.png");
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"screenshot: could not remove raylib's copy {path}: {e.Message}");
+        }
+    }
 
     /// <summary>The desktop's own keys; true when F12 asks for a screenshot of this frame.</summary>
     private static bool HandleKeys()

@@ -21,7 +21,7 @@ public static class WindowRunner
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling is a preference: without multisampled visuals GLFW takes the closest it finds.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Bayworks");
+        OpenWindowFromDataFolder(session.DataDirectory, options);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoDisplayMessage);
@@ -35,6 +35,24 @@ public static class WindowRunner
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// raylib saves its own F12 capture into the working directory it saw when the window opened; opening it from
+    /// the data folder keeps that file out of the player's folders, and the game removes it after its own shot.
+    /// </summary>
+    private static void OpenWindowFromDataFolder(string dataDirectory, GameOptions options)
+    {
+        string previous = Directory.GetCurrentDirectory();
+        Directory.SetCurrentDirectory(dataDirectory);
+        try
+        {
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Bayworks");
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(previous);
         }
     }
 }
