@@ -9,6 +9,9 @@ namespace Bayworks.Content;
 /// <summary>One part of a car in build order, its model carrying its own place within the car.</summary>
 internal readonly record struct CarPart(string Name, Mesh Mesh);
 
+/// <summary>Where a car's wheels sit: their radius (the axle height), the front and rear axles along x, half the track.</summary>
+internal readonly record struct WheelBase(float Radius, float FrontX, float RearX, float HalfTrack);
+
 /// <summary>A car the garage builds: its parts in build order, its wheel and where the wheels sit.</summary>
 internal sealed class CarDesign(string name, IReadOnlyList<CarPart> parts, Mesh wheel, Vector3[] wheelPlaces)
 {
@@ -121,31 +124,44 @@ internal static class Cars
         return fake;
     }
 
-    private static Mesh Axles(float frontX, float rearX, float y, float width) =>
-        new Mesh("axles")
-            .Add(Shape.Cylinder(0.06f, width, 10), Palette.SteelDark, new Vector3(frontX, y, 0f), AlongZ)
-            .Add(Shape.Cylinder(0.06f, width, 10), Palette.SteelDark, new Vector3(rearX, y, 0f), AlongZ);
+    /// <summary>
+    /// A car from its chassis and the parts that follow the wheels: the axles go on the chassis and the wheels,
+    /// built from one wheel at the four places of the wheel base, are the second part.
+    /// </summary>
+    private static CarDesign Design(string name, WheelBase wheels, Mesh wheel, Mesh chassis, params CarPart[] rest)
+    {
+        foreach (float x in (ReadOnlySpan<float>)[wheels.FrontX, wheels.RearX])
+            chassis.Add(Shape.Cylinder(0.06f, (2f * wheels.HalfTrack) + 0.06f, 10), Palette.SteelDark, new Vector3(x, wheels.Radius, 0f), AlongZ);
+        var parts = new List<CarPart>(rest.Length + 2)
+        {
+            new("Chassis", chassis),
+            new(WheelsPart, FourCorners(name + "-wheels", wheel, wheels.FrontX, wheels.RearX, wheels.Radius, wheels.HalfTrack)),
+        };
+        parts.AddRange(rest);
+        Vector3[] places =
+        [
+            new(wheels.FrontX, wheels.Radius, -wheels.HalfTrack), new(wheels.FrontX, wheels.Radius, wheels.HalfTrack),
+            new(wheels.RearX, wheels.Radius, -wheels.HalfTrack), new(wheels.RearX, wheels.Radius, wheels.HalfTrack),
+        ];
+        return new CarDesign(name, parts, wheel, places);
+    }
 
     private static CarDesign Hatch()
     {
         var paint = Palette.Tomato;
         var side = Shade(paint, 0.9f);
-        const float wheelR = 0.36f;
-        const float fx = 1.05f;
-        const float rx = -1.05f;
-        const float wz = 0.72f;
-        var wheel = Wheel("hatch-wheel", wheelR, 0.28f, Palette.Rubber, Chrome);
+        var wheels = new WheelBase(0.36f, 1.05f, -1.05f, 0.72f);
+        var wheel = Wheel("hatch-wheel", wheels.Radius, 0.28f, Palette.Rubber, Chrome);
 
         var chassis = new Mesh("hatch-chassis")
             .Add(Shape.Box(3.0f, 0.16f, 1.3f), Frame, new Vector3(0f, 0.34f, 0f))
             .Add(Shape.Box(0.7f, 0.3f, 0.8f), Engine, new Vector3(1.0f, 0.55f, 0f))
-            .Add(Shape.Cylinder(0.05f, 0.5f, 8), Palette.Steel, new Vector3(-1.55f, 0.3f, 0.45f), AlongX)
-            .Add(Axles(fx, rx, wheelR, 1.5f), Vector3.Zero);
+            .Add(Shape.Cylinder(0.05f, 0.5f, 8), Palette.Steel, new Vector3(-1.55f, 0.3f, 0.45f), AlongX);
         var body = new Mesh("hatch-body")
             .Add(Shape.Box(3.2f, 0.5f, 1.58f), paint, new Vector3(0f, 0.74f, 0f))
             .Add(Shape.Box(3.22f, 0.08f, 1.6f), Palette.Paper, new Vector3(0f, 0.62f, 0f))
-            .Add(Shape.Box(0.9f, 0.14f, 1.6f), side, new Vector3(fx, 0.99f, 0f))
-            .Add(Shape.Box(0.9f, 0.14f, 1.6f), side, new Vector3(rx, 0.99f, 0f));
+            .Add(Shape.Box(0.9f, 0.14f, 1.6f), side, new Vector3(wheels.FrontX, 0.99f, 0f))
+            .Add(Shape.Box(0.9f, 0.14f, 1.6f), side, new Vector3(wheels.RearX, 0.99f, 0f));
         var cabin = new Mesh("hatch-cabin")
             .Add(Shape.Box(1.7f, 0.5f, 1.4f), Glass, new Vector3(-0.3f, 1.24f, 0f))
             .Add(Shape.Box(1.86f, 0.12f, 1.46f), paint, new Vector3(-0.3f, 1.54f, 0f))
@@ -176,17 +192,13 @@ internal static class Cars
             .Add(Shape.Box(0.05f, 0.14f, 0.26f), TailLamp, new Vector3(-1.61f, 0.88f, 0.6f))
             .Add(Shape.Box(0.03f, 0.12f, 0.36f), Palette.Paper, new Vector3(-1.64f, 0.62f, 0f));
 
-        return new CarDesign("Hatch",
-        [
-            new("Chassis", chassis),
-            new(WheelsPart, FourCorners("hatch-wheels", wheel, fx, rx, wheelR, wz)),
+        return Design("Hatch", wheels, wheel, chassis,
             new("Body", body),
             new("Cabin", cabin),
             new("Hood", hood),
             new("Doors", doors),
             new("Bumpers", bumpers),
-            new("Lights", lights),
-        ], wheel, Places(fx, rx, wheelR, wz));
+            new("Lights", lights));
     }
 
     private static CarDesign Pickup()
@@ -194,21 +206,17 @@ internal static class Cars
         var paint = Palette.Sky;
         var side = Shade(paint, 0.9f);
         var liner = Color.FromHex("#3d4250");
-        const float wheelR = 0.46f;
-        const float fx = 1.35f;
-        const float rx = -1.3f;
-        const float wz = 0.8f;
-        var wheel = Wheel("pickup-wheel", wheelR, 0.36f, Palette.Rubber, Palette.Paper);
+        var wheels = new WheelBase(0.46f, 1.35f, -1.3f, 0.8f);
+        var wheel = Wheel("pickup-wheel", wheels.Radius, 0.36f, Palette.Rubber, Palette.Paper);
 
         var chassis = new Mesh("pickup-chassis")
             .Add(Shape.Box(3.8f, 0.2f, 1.2f), Frame, new Vector3(0f, 0.5f, 0f))
             .Add(Shape.Box(0.9f, 0.36f, 0.9f), Engine, new Vector3(1.3f, 0.78f, 0f))
-            .Add(Shape.Cylinder(0.06f, 0.7f, 8), Palette.Steel, new Vector3(-1.9f, 0.42f, 0.5f), AlongX)
-            .Add(Axles(fx, rx, wheelR, 1.7f), Vector3.Zero);
+            .Add(Shape.Cylinder(0.06f, 0.7f, 8), Palette.Steel, new Vector3(-1.9f, 0.42f, 0.5f), AlongX);
         var body = new Mesh("pickup-body")
             .Add(Shape.Box(3.9f, 0.56f, 1.7f), paint, new Vector3(0f, 0.98f, 0f))
-            .Add(Shape.Box(1.06f, 0.14f, 1.78f), Shade(paint, 0.75f), new Vector3(fx, 1.24f, 0f))
-            .Add(Shape.Box(1.06f, 0.14f, 1.78f), Shade(paint, 0.75f), new Vector3(rx, 1.24f, 0f))
+            .Add(Shape.Box(1.06f, 0.14f, 1.78f), Shade(paint, 0.75f), new Vector3(wheels.FrontX, 1.24f, 0f))
+            .Add(Shape.Box(1.06f, 0.14f, 1.78f), Shade(paint, 0.75f), new Vector3(wheels.RearX, 1.24f, 0f))
             .Add(Shape.Box(3.92f, 0.07f, 1.72f), Palette.Paper, new Vector3(0f, 0.86f, 0f));
         var cab = new Mesh("pickup-cab")
             .Add(Shape.Box(1.2f, 0.56f, 1.56f), Glass, new Vector3(0.15f, 1.56f, 0f))
@@ -252,10 +260,7 @@ internal static class Cars
             .Add(Shape.Sphere(0.09f), Palette.Coin, new Vector3(-0.36f, 2.2f, 0f))
             .Add(Shape.Sphere(0.09f), Palette.Coin, new Vector3(-0.36f, 2.2f, 0.4f));
 
-        return new CarDesign("Pickup",
-        [
-            new("Chassis", chassis),
-            new(WheelsPart, FourCorners("pickup-wheels", wheel, fx, rx, wheelR, wz)),
+        return Design("Pickup", wheels, wheel, chassis,
             new("Body", body),
             new("Cab", cab),
             new("Hood", hood),
@@ -263,8 +268,7 @@ internal static class Cars
             new("Doors", doors),
             new("Bumpers", bumpers),
             new("Lights", lights),
-            new("RollBar", rollBar),
-        ], wheel, Places(fx, rx, wheelR, wz));
+            new("RollBar", rollBar));
     }
 
     private static CarDesign Roadster()
@@ -272,18 +276,14 @@ internal static class Cars
         var paint = Palette.Coin;
         var side = Shade(paint, 0.9f);
         var seat = Color.FromHex("#c23b3b");
-        const float wheelR = 0.34f;
-        const float fx = 1.15f;
-        const float rx = -1.15f;
-        const float wz = 0.74f;
-        var wheel = Wheel("roadster-wheel", wheelR, 0.3f, Palette.Rubber, Palette.CoinDark);
+        var wheels = new WheelBase(0.34f, 1.15f, -1.15f, 0.74f);
+        var wheel = Wheel("roadster-wheel", wheels.Radius, 0.3f, Palette.Rubber, Palette.CoinDark);
 
         var chassis = new Mesh("roadster-chassis")
             .Add(Shape.Box(3.2f, 0.14f, 1.3f), Frame, new Vector3(0f, 0.3f, 0f))
             .Add(Shape.Box(0.8f, 0.26f, 0.8f), Engine, new Vector3(1.05f, 0.48f, 0f))
             .Add(Shape.Cylinder(0.06f, 0.4f, 8), Palette.Steel, new Vector3(-1.75f, 0.34f, -0.3f), AlongX)
-            .Add(Shape.Cylinder(0.06f, 0.4f, 8), Palette.Steel, new Vector3(-1.75f, 0.34f, 0.3f), AlongX)
-            .Add(Axles(fx, rx, wheelR, 1.5f), Vector3.Zero);
+            .Add(Shape.Cylinder(0.06f, 0.4f, 8), Palette.Steel, new Vector3(-1.75f, 0.34f, 0.3f), AlongX);
         var body = new Mesh("roadster-body")
             .Add(Shape.Box(3.3f, 0.4f, 1.62f), paint, new Vector3(-0.1f, 0.6f, 0f))
             .Add(Shape.Ellipsoid(new Vector3(1.0f, 0.4f, 1.6f)), paint, new Vector3(1.5f, 0.6f, 0f))
@@ -317,22 +317,14 @@ internal static class Cars
             .Add(Shape.Box(0.05f, 0.1f, 0.34f), TailLamp, new Vector3(-1.76f, 0.74f, -0.55f))
             .Add(Shape.Box(0.05f, 0.1f, 0.34f), TailLamp, new Vector3(-1.76f, 0.74f, 0.55f));
 
-        return new CarDesign("Roadster",
-        [
-            new("Chassis", chassis),
-            new(WheelsPart, FourCorners("roadster-wheels", wheel, fx, rx, wheelR, wz)),
+        return Design("Roadster", wheels, wheel, chassis,
             new("Body", body),
             new("Cockpit", cockpit),
             new("Hood", hood),
             new("Doors", doors),
             new("Bumpers", bumpers),
             new("Spoiler", spoiler),
-            new("Lights", lights),
-        ], wheel, Places(fx, rx, wheelR, wz));
+            new("Lights", lights));
     }
 
-    private static Vector3[] Places(float frontX, float rearX, float y, float z) =>
-    [
-        new(frontX, y, -z), new(frontX, y, z), new(rearX, y, -z), new(rearX, y, z),
-    ];
 }
