@@ -103,6 +103,22 @@ public sealed class CarLineTests : IDisposable
     }
 
     [Fact]
+    public void The_next_handover_leaves_the_last_walker_where_it_stopped()
+    {
+        var first = Garage.listScriptOfCustomers[0];
+        Garage.SendCustomerToCar(Garage.listScrCars[0]);
+        _world.StepSeconds(5.6f);
+        var end = first.Transform.Position;
+
+        var second = Garage.listScriptOfCustomers[0];
+        Garage.SendCustomerToCar(Garage.listScrCars[0]);
+
+        Assert.Equal(end, first.Transform.Position);
+        Assert.Same(second.Transform, Garage._spline.Followers[0].Target);
+        Assert.True(Vector3.Distance(Garage._spline.Evaluate(0f).Position, second.Transform.Position) < 1e-3f);
+    }
+
+    [Fact]
     public void A_second_start_runs_a_second_opening_routine()
     {
         _world.Options.workerSpeedBoostMargin = 0f;
