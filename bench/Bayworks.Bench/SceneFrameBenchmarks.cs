@@ -13,9 +13,12 @@ public class SceneFrameBenchmarks
     private BenchStore _store = null!;
     private Scene _scene = null!;
 
+    /// <summary>Light per-object work: a small fixed turn each frame.</summary>
     private sealed class Spinner : Component
     {
-        protected override void Update() => Transform.LocalRotation *= Quaternion.CreateFromYawPitchRoll(Scene.Time.DeltaTime, 0f, 0f);
+        private static readonly Quaternion Step = Quaternion.CreateFromYawPitchRoll(0.01f, 0f, 0f);
+
+        protected override void Update() => Transform.LocalRotation *= Step;
     }
 
     [GlobalSetup]
