@@ -57,6 +57,43 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         Assert.True(deviation > 15, $"brightness varies by only {deviation:0.0}: the frame looks blank");
     }
 
+    [Fact]
+    public void Without_its_font_files_the_program_says_so_once_and_draws_with_the_built_in_font()
+    {
+        var display = FindDisplay();
+        if (display.Reason is { } reason)
+        {
+            output.WriteLine("skipped: " + reason);
+            return;
+        }
+        using var folder = new TempFolder();
+        // A copy of the program with no assets folder beside it or above it.
+        string program = folder.File("program");
+        CopyProgram(AppContext.BaseDirectory, program);
+        string shot = folder.File("shot.png");
+
+        var result = DesktopProgram.Run(
+            ["--seconds", "3", "--screenshot", shot, "--data-dir", folder.File("data"), "--mute"],
+            Bound, wrapper: display.Wrapper, wrapperArgs: display.WrapperArgs, dllPath: Path.Combine(program, "Bayworks.Desktop.dll"));
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
+        Assert.Single(result.Error.Split('\n'), l => l.Contains("built-in font", StringComparison.Ordinal));
+        Assert.True(File.Exists(shot));
+    }
+
+    private static void CopyProgram(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(from, file);
+            if (relative.StartsWith("assets", StringComparison.Ordinal))
+                continue;
+            string target = Path.Combine(to, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
     [Theory]
     [InlineData(null)]
     // A display that is named but not there: raylib would crash on it, so the program must not get that far.

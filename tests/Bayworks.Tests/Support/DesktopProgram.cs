@@ -10,7 +10,7 @@ public static class DesktopProgram
     /// <summary>The program's built dll, copied next to the tests by the project reference.</summary>
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Bayworks.Desktop.dll");
 
-    public static Result Run(IEnumerable<string> args, TimeSpan timeout, IDictionary<string, string?>? environment = null, string? wrapper = null, IEnumerable<string>? wrapperArgs = null)
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, IDictionary<string, string?>? environment = null, string? wrapper = null, IEnumerable<string>? wrapperArgs = null, string? dllPath = null)
     {
         var psi = new ProcessStartInfo
         {
@@ -25,7 +25,7 @@ public static class DesktopProgram
                 psi.ArgumentList.Add(a);
             psi.ArgumentList.Add("dotnet");
         }
-        psi.ArgumentList.Add(DllPath);
+        psi.ArgumentList.Add(dllPath ?? DllPath);
         foreach (var a in args)
             psi.ArgumentList.Add(a);
         if (environment is not null)
