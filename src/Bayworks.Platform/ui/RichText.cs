@@ -1,5 +1,6 @@
 using System.Globalization;
 using Bayworks.Platform.Render;
+using Bayworks.Platform.Tween;
 
 namespace Bayworks.Platform.UI;
 
@@ -23,7 +24,7 @@ public static class RichText
         int i = 0;
         while (i < text.Length)
         {
-            int tag = rich ? TagLength(text, i) : 0;
+            int tag = rich ? TextTyping.TagLength(text, i) : 0;
             if (tag > 0)
             {
                 var body = text.AsSpan(i + 1, tag - 2);
@@ -74,22 +75,5 @@ public static class RichText
         }
         color = new Color(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
         return true;
-    }
-
-    private static int TagLength(string text, int start)
-    {
-        if (text[start] != '<' || start + 2 >= text.Length)
-            return 0;
-        char first = text[start + 1];
-        if (!char.IsLetter(first) && first != '/' && first != '#')
-            return 0;
-        for (int j = start + 2; j < text.Length; j++)
-        {
-            if (text[j] == '>')
-                return j - start + 1;
-            if (text[j] == '<')
-                return 0;
-        }
-        return 0;
     }
 }
