@@ -10,6 +10,7 @@ namespace Bayworks.Tests.Game;
 public sealed class HapticManagerTests : IDisposable
 {
     private Button _spender = null!;
+    private Button _hidden = null!;
     private readonly PlayFrameWorld _world;
 
     public HapticManagerTests()
@@ -20,6 +21,9 @@ public sealed class HapticManagerTests : IDisposable
             var canvas = scene.Find<Canvas>(includeInactive: true)!;
             _spender = UiFactory.CreateButton(canvas.Transform, "spender", new Vector2(160f, 160f), Color.White, onClick: () => EventManager.GainCoin(-10, Vector3.Zero));
             _spender.Rect.Place(Anchor.Center, new Vector2(0f, -500f));
+            _hidden = UiFactory.CreateButton(canvas.Transform, "hidden", new Vector2(160f, 160f), Color.White);
+            _hidden.Rect.Place(Anchor.Center, new Vector2(0f, -300f));
+            _hidden.GameObject.SetActive(false);
         });
     }
 
@@ -77,5 +81,37 @@ public sealed class HapticManagerTests : IDisposable
         EventManager.GameLose(0);
 
         Assert.Equal(before + 4, Vibration.PopCount);
+    }
+
+    [Fact]
+    public void A_button_hidden_at_start_clicks_and_pops_once_shown()
+    {
+        _hidden.GameObject.SetActive(true);
+        _world.Step();
+        int pops = Vibration.PopCount;
+        int plays = _world.Output.TotalPlays;
+
+        _world.Tap(_hidden);
+
+        Assert.Equal(pops + 1, Vibration.PopCount);
+        Assert.Equal(plays + 1, _world.Output.TotalPlays);
+        Assert.Same(SoundManager.Instance!.clickButtonSounds[0], _world.Output.LastClip);
+    }
+
+    [Fact]
+    public void Switched_off_it_stops_listening_and_switched_on_again_it_sets_the_device_up_anew()
+    {
+        var manager = HapticManager.Instance!.GameObject;
+        manager.SetActive(false);
+        int before = Vibration.PopCount;
+        EventManager.Obstacle();
+        Assert.Equal(before, Vibration.PopCount);
+
+        Vibration.Reset();
+        manager.SetActive(true);
+        EventManager.Obstacle();
+
+        Assert.True(Vibration.Initialised);
+        Assert.Equal(1, Vibration.PopCount);
     }
 }
