@@ -58,9 +58,11 @@ public sealed class EventBusTests : IDisposable
             machine.ChangeState(state);
         if (state == 4)
             Assert.Equal(0, machine.CurrentIndex); // state 4 hands straight on to 0
+        int before = machine.CurrentIndex;
         EventManager.GameWin(50);
         Assert.Empty(_received);
         Assert.False(GameManager.Instance.GameActive);
+        Assert.Equal(before, machine.CurrentIndex);
     }
 
     [Fact]

@@ -39,8 +39,12 @@ public sealed class GameFlowTests : IDisposable
     public void TapToPlay_makes_the_game_active_before_state_1_reports_the_level_start()
     {
         _world.Step();
+        var probe = GameManager.Instance!.StateMachineGame.Transform.GetChild(GameManager.StatePlay).GameObject.AddComponent<ActiveFlagProbe>();
+
         EventManager.TapToPlay();
-        Assert.True(GameManager.Instance!.GameActive);
+
+        Assert.True(probe.SeenOnEnter);
+        Assert.True(GameManager.Instance.GameActive);
         Assert.Equal(1, GameManager.Instance.StateMachineGame.CurrentIndex);
         Assert.Equal(["LevelStart_1"], _world.Analytics.Sent);
     }
@@ -106,18 +110,21 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(childMoved ? Vector3.Zero : new Vector3(5, 5, 5), child.Transform.Position);
     }
 
-    [Fact]
-    public void ControllerManager_resubscribes_exactly_once_after_a_disable_and_enable()
+    [Theory]
+    [InlineData("OnTapToPlay")]
+    [InlineData("OnGameWin")]
+    [InlineData("OnGameLose")]
+    public void ControllerManager_resubscribes_each_handler_exactly_once_after_a_disable_and_enable(string eventField)
     {
         var controller = ControllerManager.Instance!;
         controller.GameObject.SetActive(false);
+        Assert.Equal(0, CountHandlers());
         controller.GameObject.SetActive(true);
-        int before = CountHandlers();
-        Assert.Equal(1, before);
+        Assert.Equal(1, CountHandlers());
 
         int CountHandlers()
         {
-            var field = typeof(EventManager).GetField("OnTapToPlay", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!;
+            var field = typeof(EventManager).GetField(eventField, System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!;
             var d = (Delegate?)field.GetValue(null);
             return d?.GetInvocationList().Count(h => h.Target == controller) ?? 0;
         }
@@ -134,5 +141,13 @@ public sealed class GameFlowTests : IDisposable
                 Assert.Null(field.GetValue(null));
         }
         _world = new TestWorld();
+    }
+
+    /// <summary>Records the play flag at the moment its state object is entered.</summary>
+    private sealed class ActiveFlagProbe : Component
+    {
+        public bool? SeenOnEnter { get; private set; }
+
+        protected override void OnEnable() => SeenOnEnter = GameManager.Instance!.GameActive;
     }
 }

@@ -56,7 +56,8 @@ public sealed class LevelTemplateTests : IDisposable
     [Theory]
     [InlineData(3)]
     [InlineData(40)]
-    public void Past_the_designed_list_a_random_garage_of_the_second_list_is_built(int storedLevel)
+    [InlineData(-1)]
+    public void A_stored_level_outside_the_designed_list_builds_a_random_garage_of_the_second_list(int storedLevel)
     {
         Start(storedLevel);
 
