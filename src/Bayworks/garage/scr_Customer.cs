@@ -74,7 +74,7 @@ public sealed class scr_Customer : Component
         _carIndex = carIndex;
         var lines = scrObjSpeech.ListSpeechTexts;
         _typing = scrObjSpeech.TypingStages(lines[Scene.Random.Range(0, lines.Count)]);
-        Scene.Tweens.Progress(textBubblee, _typeStep!, 2f).SetEase(Ease.Linear).OnComplete(_afterTyping!);
+        Scene.Tweens.Progress(textBubblee, _typeStep!, 2f).OnComplete(_afterTyping!);
     }
 
     public void CloseSpeechText()

@@ -56,6 +56,19 @@ public sealed class CustomerTests : IDisposable
         Assert.True(c.trBubble.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    // seconds into the 2 s typing -> characters shown of the 16, on the tween engine's default ease (out quad)
+    [InlineData(0.5f, 7)]
+    [InlineData(1.0f, 12)]
+    [InlineData(1.5f, 15)]
+    public void The_line_is_typed_on_the_default_ease(float seconds, int shown)
+    {
+        First.OpenSpeechText(0);
+        _world.StepSeconds(seconds);
+
+        Assert.InRange(First.textBubble.Value.Length, shown - 1, shown);
+    }
+
     [Fact]
     public void A_new_speech_cancels_the_earlier_one_with_its_picture_step()
     {
