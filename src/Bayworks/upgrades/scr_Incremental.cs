@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Bayworks.Platform.Art;
@@ -86,6 +87,19 @@ public sealed class scr_Incremental : Component
         EventManager.OnClickIncremental += ClickIncremental;
         EventManager.OnGainCoin += GainCoin;
         EventManager.OnTapToPlay += TapToPlay;
+    }
+
+    /// <summary>
+    /// The game's first state kills every tween once the starts have run, the end-of-upgrade shrink begun at
+    /// activation with them; so a button already at its end starts its shrink again a step later.
+    /// </summary>
+    protected override void Start() => StartSequence(ShrinkAfterStart());
+
+    private IEnumerator ShrinkAfterStart()
+    {
+        yield return null;
+        if (AtEnd)
+            SetDatas();
     }
 
     protected override void OnDisable()

@@ -180,6 +180,35 @@ public sealed class UpgradeButtonTests : IDisposable
         Assert.True(_world.Garage.carOpenRandomly);
     }
 
+    [Theory]
+    [InlineData("Garage")]
+    [InlineData("Worker")]
+    [InlineData("Car")]
+    public void A_button_already_at_its_end_shrinks_away_as_the_scene_starts(string key)
+    {
+        var world = new GarageWorld(beforeBuild: scene => scene.Store.SetFloat(key, 14f), step: false);
+        try
+        {
+            var options = world.Options;
+            var button = key switch
+            {
+                "Garage" => options.IncrementalGarage!,
+                "Worker" => options.IncrementalWorker!,
+                _ => options.IncrementalCar!,
+            };
+            world.Step();
+            world.StepSeconds(1.6f);
+
+            Assert.Equal("Max", button.textItemMoneyCalculated.Value);
+            Assert.False(button.GameObject.ActiveSelf);
+            Assert.Equal(key == "Car", world.Garage.carOpenRandomly);
+        }
+        finally
+        {
+            world.Dispose();
+        }
+    }
+
     [Fact]
     public void An_ad_that_ends_after_the_upgrade_reached_its_end_grants_nothing_past_it()
     {
