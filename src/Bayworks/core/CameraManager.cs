@@ -23,20 +23,13 @@ public sealed class CameraManager : ManagerComponent<CameraManager>
 
     protected override void OnEnable()
     {
-        EventManager.OnGameWin += GameWin;
-        EventManager.OnGameLose += GameLose;
-        EventManager.OnLoadLevel += LoadLevel;
-        EventManager.OnTapToPlay += TapToPlay;
+        Bind(true);
         CameraFraming = VirtualCam01.GameObject.GetComponent<CameraFraming>();
     }
 
-    protected override void OnDisable()
-    {
-        EventManager.OnGameWin -= GameWin;
-        EventManager.OnGameLose -= GameLose;
-        EventManager.OnLoadLevel -= LoadLevel;
-        EventManager.OnTapToPlay -= TapToPlay;
-    }
+    protected override void OnDisable() => Bind(false);
+
+    private void Bind(bool on) => EventManager.Bind(on, gameWin: GameWin, gameLose: GameLose, loadLevel: LoadLevel, tapToPlay: TapToPlay);
 
     private void GameWin(int addedCoin) => cameraStateMachine.ChangeState(StateEnd);
 

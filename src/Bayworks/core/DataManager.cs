@@ -26,19 +26,11 @@ public sealed class DataManager : ManagerComponent<DataManager>
         private set => Scene.Store.SetInt(CoinKey, value);
     }
 
-    protected override void OnEnable()
-    {
-        EventManager.OnGameWin += GameWin;
-        EventManager.OnGameLose += GameLose;
-        EventManager.OnGainCoin += GainCoin;
-    }
+    protected override void OnEnable() => Bind(true);
 
-    protected override void OnDisable()
-    {
-        EventManager.OnGameWin -= GameWin;
-        EventManager.OnGameLose -= GameLose;
-        EventManager.OnGainCoin -= GainCoin;
-    }
+    protected override void OnDisable() => Bind(false);
+
+    private void Bind(bool on) => EventManager.Bind(on, gameWin: GameWin, gameLose: GameLose, gainCoin: GainCoin);
 
     protected override void Start() => Scene.Services.TryGet<IAdService>()?.NotifyGameStarted(0);
 

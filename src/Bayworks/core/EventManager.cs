@@ -40,6 +40,76 @@ public sealed class EventManager : ManagerComponent<EventManager>
 
     public static event Action? OnCustomerSpline;
 
+    /// <summary>
+    /// Subscribes (<paramref name="on"/>) or removes the handlers a component names, so its wake and sleep hooks
+    /// list them once; a removal takes exactly the entries the subscription added. Handlers not named are left alone.
+    /// </summary>
+    public static void Bind(
+        bool on,
+        Action? tapToPlay = null,
+        Action? loadLevel = null,
+        Action<int>? gameWin = null,
+        Action<int>? gameLose = null,
+        Action<int, Vector3>? gainCoin = null,
+        Action<int>? collectible = null,
+        Action? obstacle = null,
+        Action? idleMode = null,
+        Action? clickIncremental = null,
+        Action<scr_Car>? carCompleted = null,
+        Action? customerSpline = null)
+    {
+        if (on)
+        {
+            if (tapToPlay is not null)
+                OnTapToPlay += tapToPlay;
+            if (loadLevel is not null)
+                OnLoadLevel += loadLevel;
+            if (gameWin is not null)
+                OnGameWin += gameWin;
+            if (gameLose is not null)
+                OnGameLose += gameLose;
+            if (gainCoin is not null)
+                OnGainCoin += gainCoin;
+            if (collectible is not null)
+                OnCollectible += collectible;
+            if (obstacle is not null)
+                OnObstacle += obstacle;
+            if (idleMode is not null)
+                OnIdleMode += idleMode;
+            if (clickIncremental is not null)
+                OnClickIncremental += clickIncremental;
+            if (carCompleted is not null)
+                OnCarCompleted += carCompleted;
+            if (customerSpline is not null)
+                OnCustomerSpline += customerSpline;
+        }
+        else
+        {
+            if (tapToPlay is not null)
+                OnTapToPlay -= tapToPlay;
+            if (loadLevel is not null)
+                OnLoadLevel -= loadLevel;
+            if (gameWin is not null)
+                OnGameWin -= gameWin;
+            if (gameLose is not null)
+                OnGameLose -= gameLose;
+            if (gainCoin is not null)
+                OnGainCoin -= gainCoin;
+            if (collectible is not null)
+                OnCollectible -= collectible;
+            if (obstacle is not null)
+                OnObstacle -= obstacle;
+            if (idleMode is not null)
+                OnIdleMode -= idleMode;
+            if (clickIncremental is not null)
+                OnClickIncremental -= clickIncremental;
+            if (carCompleted is not null)
+                OnCarCompleted -= carCompleted;
+            if (customerSpline is not null)
+                OnCustomerSpline -= customerSpline;
+        }
+    }
+
     public static void TapToPlay() => OnTapToPlay?.Invoke();
 
     public static void LoadLevel() => OnLoadLevel?.Invoke();

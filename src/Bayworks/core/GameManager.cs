@@ -18,21 +18,11 @@ public sealed class GameManager : ManagerComponent<GameManager>
     public GameObject? PlayerChildObject;
     public StateMachine StateMachineGame = null!;
 
-    protected override void OnEnable()
-    {
-        EventManager.OnLoadLevel += LoadLevel;
-        EventManager.OnTapToPlay += TapToPlay;
-        EventManager.OnGameWin += GameWin;
-        EventManager.OnGameLose += GameLose;
-    }
+    protected override void OnEnable() => Bind(true);
 
-    protected override void OnDisable()
-    {
-        EventManager.OnLoadLevel -= LoadLevel;
-        EventManager.OnTapToPlay -= TapToPlay;
-        EventManager.OnGameWin -= GameWin;
-        EventManager.OnGameLose -= GameLose;
-    }
+    protected override void OnDisable() => Bind(false);
+
+    private void Bind(bool on) => EventManager.Bind(on, loadLevel: LoadLevel, tapToPlay: TapToPlay, gameWin: GameWin, gameLose: GameLose);
 
     protected override void Start()
     {

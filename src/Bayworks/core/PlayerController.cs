@@ -24,25 +24,11 @@ public sealed class PlayerController : ManagerComponent<PlayerController>
     // One handler for every interstitial request, so a tap allocates nothing.
     private Action? _interstitialDone;
 
-    protected override void OnEnable()
-    {
-        EventManager.OnCollectible += Collectible;
-        EventManager.OnObstacle += Obstacle;
-        EventManager.OnGameWin += GameWin;
-        EventManager.OnGameLose += GameLose;
-        EventManager.OnLoadLevel += LoadLevel;
-        EventManager.OnTapToPlay += TapToPlay;
-    }
+    protected override void OnEnable() => Bind(true);
 
-    protected override void OnDisable()
-    {
-        EventManager.OnCollectible -= Collectible;
-        EventManager.OnObstacle -= Obstacle;
-        EventManager.OnGameWin -= GameWin;
-        EventManager.OnGameLose -= GameLose;
-        EventManager.OnLoadLevel -= LoadLevel;
-        EventManager.OnTapToPlay -= TapToPlay;
-    }
+    protected override void OnDisable() => Bind(false);
+
+    private void Bind(bool on) => EventManager.Bind(on, collectible: Collectible, obstacle: Obstacle, gameWin: GameWin, gameLose: GameLose, loadLevel: LoadLevel, tapToPlay: TapToPlay);
 
     protected override void Update()
     {

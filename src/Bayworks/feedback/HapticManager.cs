@@ -19,23 +19,12 @@ public sealed class HapticManager : ManagerComponent<HapticManager>
     protected override void OnEnable()
     {
         Vibration.Initialise();
-        EventManager.OnCollectible += Collectible;
-        EventManager.OnObstacle += Obstacle;
-        EventManager.OnGameWin += GameWin;
-        EventManager.OnGameLose += GameLose;
-        EventManager.OnTapToPlay += TapToPlay;
-        EventManager.OnGainCoin += GainCoin;
+        Bind(true);
     }
 
-    protected override void OnDisable()
-    {
-        EventManager.OnCollectible -= Collectible;
-        EventManager.OnObstacle -= Obstacle;
-        EventManager.OnGameWin -= GameWin;
-        EventManager.OnGameLose -= GameLose;
-        EventManager.OnTapToPlay -= TapToPlay;
-        EventManager.OnGainCoin -= GainCoin;
-    }
+    protected override void OnDisable() => Bind(false);
+
+    private void Bind(bool on) => EventManager.Bind(on, collectible: Collectible, obstacle: Obstacle, gameWin: GameWin, gameLose: GameLose, tapToPlay: TapToPlay, gainCoin: GainCoin);
 
     /// <summary>Every button that exists now vibrates when pressed; buttons made later do not.</summary>
     protected override void Start()

@@ -56,27 +56,11 @@ public sealed class SoundManager : ManagerComponent<SoundManager>
 
     public void ButtonSound(Button item) => PlayEvent(clickButtonSounds, cbsSelectedIndex, 0.1f);
 
-    protected override void OnEnable()
-    {
-        EventManager.OnCollectible += Collectible;
-        EventManager.OnObstacle += Obstacle;
-        EventManager.OnGameWin += GameWin;
-        EventManager.OnGameLose += GameLose;
-        EventManager.OnLoadLevel += LoadLevel;
-        EventManager.OnTapToPlay += TapToPlay;
-        EventManager.OnGainCoin += GainCoin;
-    }
+    protected override void OnEnable() => Bind(true);
 
-    protected override void OnDisable()
-    {
-        EventManager.OnCollectible -= Collectible;
-        EventManager.OnObstacle -= Obstacle;
-        EventManager.OnGameWin -= GameWin;
-        EventManager.OnGameLose -= GameLose;
-        EventManager.OnLoadLevel -= LoadLevel;
-        EventManager.OnTapToPlay -= TapToPlay;
-        EventManager.OnGainCoin -= GainCoin;
-    }
+    protected override void OnDisable() => Bind(false);
+
+    private void Bind(bool on) => EventManager.Bind(on, collectible: Collectible, obstacle: Obstacle, gameWin: GameWin, gameLose: GameLose, loadLevel: LoadLevel, tapToPlay: TapToPlay, gainCoin: GainCoin);
 
     /// <summary>Buttons that exist now get a click; the switch is read once, so buttons made later stay silent.</summary>
     protected override void Start()

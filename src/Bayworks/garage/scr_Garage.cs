@@ -69,17 +69,12 @@ public sealed partial class scr_Garage : ManagerComponent<scr_Garage>
         GetCarsList();
         GetCustomersList();
         SortCustomers(false);
-        EventManager.OnClickIncremental += ClickIncremental;
-        EventManager.OnCarCompleted += CarCompleted;
-        EventManager.OnTapToPlay += TapToPlay;
+        Bind(true);
     }
 
-    protected override void OnDisable()
-    {
-        EventManager.OnClickIncremental -= ClickIncremental;
-        EventManager.OnCarCompleted -= CarCompleted;
-        EventManager.OnTapToPlay -= TapToPlay;
-    }
+    protected override void OnDisable() => Bind(false);
+
+    private void Bind(bool on) => EventManager.Bind(on, clickIncremental: ClickIncremental, carCompleted: CarCompleted, tapToPlay: TapToPlay);
 
     protected override void Start() => StartSequence(ShowOnStart());
 

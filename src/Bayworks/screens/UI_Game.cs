@@ -109,23 +109,11 @@ public sealed class UI_Game : ManagerComponent<UI_Game>
         coin.Transform.TweenPosition(imgCoinBase.Transform.Position, 1f).SetDelay(0.1f).SetEase(Ease.InOutBack);
     }
 
-    protected override void OnEnable()
-    {
-        EventManager.OnTapToPlay += TapToPlay;
-        EventManager.OnLoadLevel += LoadLevel;
-        EventManager.OnGameWin += GameWin;
-        EventManager.OnGameLose += GameLose;
-        EventManager.OnGainCoin += GainCoin;
-    }
+    protected override void OnEnable() => Bind(true);
 
-    protected override void OnDisable()
-    {
-        EventManager.OnTapToPlay -= TapToPlay;
-        EventManager.OnLoadLevel -= LoadLevel;
-        EventManager.OnGameWin -= GameWin;
-        EventManager.OnGameLose -= GameLose;
-        EventManager.OnGainCoin -= GainCoin;
-    }
+    protected override void OnDisable() => Bind(false);
+
+    private void Bind(bool on) => EventManager.Bind(on, tapToPlay: TapToPlay, loadLevel: LoadLevel, gameWin: GameWin, gameLose: GameLose, gainCoin: GainCoin);
 
     private void TapToPlay() => imgLevel.Transform.TweenScale(0f, 0.5f);
 

@@ -10,17 +10,11 @@ public sealed class UI_Start : Component
     /// <summary>Bound to the start control: it only announces the start; the panel hides on that announcement.</summary>
     public void ClickStart() => EventManager.TapToPlay();
 
-    protected override void OnEnable()
-    {
-        EventManager.OnLoadLevel += LoadLevel;
-        EventManager.OnTapToPlay += TapToPlay;
-    }
+    protected override void OnEnable() => Bind(true);
 
-    protected override void OnDisable()
-    {
-        EventManager.OnLoadLevel -= LoadLevel;
-        EventManager.OnTapToPlay -= TapToPlay;
-    }
+    protected override void OnDisable() => Bind(false);
+
+    private void Bind(bool on) => EventManager.Bind(on, loadLevel: LoadLevel, tapToPlay: TapToPlay);
 
     private void LoadLevel() => panelStart.SetActive(true);
 

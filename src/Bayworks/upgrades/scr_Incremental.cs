@@ -84,9 +84,7 @@ public sealed class scr_Incremental : Component
         if (freePanel.ActiveSelf)
             freePanel.SetActive(false);
         SetDatas();
-        EventManager.OnClickIncremental += ClickIncremental;
-        EventManager.OnGainCoin += GainCoin;
-        EventManager.OnTapToPlay += TapToPlay;
+        Bind(true);
     }
 
     /// <summary>
@@ -102,12 +100,9 @@ public sealed class scr_Incremental : Component
             SetDatas();
     }
 
-    protected override void OnDisable()
-    {
-        EventManager.OnClickIncremental -= ClickIncremental;
-        EventManager.OnGainCoin -= GainCoin;
-        EventManager.OnTapToPlay -= TapToPlay;
-    }
+    protected override void OnDisable() => Bind(false);
+
+    private void Bind(bool on) => EventManager.Bind(on, clickIncremental: ClickIncremental, gainCoin: GainCoin, tapToPlay: TapToPlay);
 
     public void ClickIncremental() => SetDatas();
 
