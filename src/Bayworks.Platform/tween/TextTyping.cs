@@ -10,20 +10,7 @@ public static class TextTyping
     public static int VisibleLength(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        int shown = 0;
-        int i = 0;
-        while (i < text.Length)
-        {
-            int tag = TagLength(text, i);
-            if (tag > 0)
-            {
-                i += tag;
-                continue;
-            }
-            i += CharLength(text, i);
-            shown++;
-        }
-        return shown;
+        return Walk(text, int.MaxValue).Shown;
     }
 
     /// <summary>
@@ -33,6 +20,12 @@ public static class TextTyping
     public static int CutIndex(string text, int visibleChars)
     {
         ArgumentNullException.ThrowIfNull(text);
+        return Walk(text, visibleChars).Cut;
+    }
+
+    /// <summary>Walks the text over tags and up to <paramref name="limit"/> visible characters.</summary>
+    private static (int Cut, int Shown) Walk(string text, int limit)
+    {
         int shown = 0;
         int i = 0;
         while (i < text.Length)
@@ -43,12 +36,12 @@ public static class TextTyping
                 i += tag;
                 continue;
             }
-            if (shown >= visibleChars)
+            if (shown >= limit)
                 break;
             i += CharLength(text, i);
             shown++;
         }
-        return i;
+        return (i, shown);
     }
 
     /// <summary>The text as typed so far: its first <paramref name="visibleChars"/> characters and the tags among them.</summary>
