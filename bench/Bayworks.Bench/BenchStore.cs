@@ -1,4 +1,4 @@
-using Bayworks.Platform.Scene;
+using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Store;
 
 namespace Bayworks.Bench;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Bayworks.Platform.Scene;
-using Bayworks.Platform.Tween;
+using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Tweens;
 using BenchmarkDotNet.Attributes;
 
 namespace Bayworks.Bench;

@@ -1,6 +1,6 @@
 using Bayworks.Desktop.Cli;
 using Bayworks.Desktop.Session;
-using Bayworks.Platform.Scene;
+using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Store;
 using Bayworks.Tests.Support;
 

@@ -3,8 +3,8 @@ using Bayworks.Content;
 using Bayworks.Core;
 using Bayworks.Feedback;
 using Bayworks.Garage;
-using Bayworks.Platform.Scene;
-using Bayworks.Platform.Tween;
+using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Tweens;
 using Bayworks.Upgrades;
 
 namespace Bayworks.Tests.Game;

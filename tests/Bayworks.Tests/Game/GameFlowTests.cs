@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bayworks.Content;
 using Bayworks.Core;
-using Bayworks.Platform.Scene;
+using Bayworks.Platform.Scenes;
 using Bayworks.Tests.Support;
 
 namespace Bayworks.Tests.Game;

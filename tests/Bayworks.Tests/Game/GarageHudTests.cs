@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bayworks.Core;
 using Bayworks.Garage;
-using Bayworks.Platform.Tween;
+using Bayworks.Platform.Tweens;
 using Bayworks.Platform.UI;
 
 namespace Bayworks.Tests.Game;

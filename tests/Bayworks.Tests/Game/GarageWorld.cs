@@ -2,7 +2,7 @@ using System.Numerics;
 using Bayworks.Content;
 using Bayworks.Core;
 using Bayworks.Garage;
-using Bayworks.Platform.Scene;
+using Bayworks.Platform.Scenes;
 using Bayworks.Platform.UI;
 using Bayworks.Upgrades;
 

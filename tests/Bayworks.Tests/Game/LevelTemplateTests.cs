@@ -1,7 +1,6 @@
-using Bayworks.Content;
 using Bayworks.Core;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scene;
+using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Tests.Game;
 

@@ -1,7 +1,7 @@
 using Bayworks.Content;
 using Bayworks.Platform.Art;
 using Bayworks.Platform.Host;
-using Bayworks.Platform.Scene;
+using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Store;
 using Bayworks.Platform.UI;
 using Bayworks.Screens;

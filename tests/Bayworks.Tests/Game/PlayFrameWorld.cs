@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bayworks.Content;
 using Bayworks.Platform.Audio;
-using Bayworks.Platform.Scene;
+using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
 using Bayworks.Platform.UI;
 using Bayworks.Screens;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Bayworks.Content;
 using Bayworks.Core;
 using Bayworks.Platform.Audio;
-using Bayworks.Platform.Tween;
+using Bayworks.Platform.Tweens;
 using Bayworks.Screens;
 using Bayworks.Platform.Services;
 using Bayworks.Services;

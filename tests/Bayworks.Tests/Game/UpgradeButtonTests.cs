@@ -1,7 +1,8 @@
 using System.Numerics;
 using Bayworks.Content;
 using Bayworks.Core;
-using Bayworks.Platform.Scene;
+using Bayworks.Platform.Scenes;
+using Bayworks.Services;
 using Bayworks.Upgrades;
 
 namespace Bayworks.Tests.Game;

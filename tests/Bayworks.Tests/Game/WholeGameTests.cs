@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bayworks.Core;
 using Bayworks.Garage;
-using Bayworks.Platform.Scene;
+using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Tests.Game;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Bayworks.Platform.Scene;
+using Bayworks.Platform.Scenes;
 using Bayworks.Tests.Support;
 
 namespace Bayworks.Tests.Platform;

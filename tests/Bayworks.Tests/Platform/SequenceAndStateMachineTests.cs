@@ -1,6 +1,6 @@
 using System.Collections;
 using Bayworks.Platform.Flow;
-using Bayworks.Platform.Scene;
+using Bayworks.Platform.Scenes;
 using Bayworks.Tests.Support;
 
 namespace Bayworks.Tests.Platform;

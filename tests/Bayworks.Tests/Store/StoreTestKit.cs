@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text;
-using Bayworks.Platform.Scene;
+using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Tests.Store;
 

@@ -1,5 +1,5 @@
 using Bayworks.Platform.Host;
-using Bayworks.Platform.Scene;
+using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
 using Bayworks.Platform.Store;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scene;
+using Bayworks.Platform.Scenes;
 using Bayworks.Tests.Support;
 
 namespace Bayworks.Tests.Platform.Render;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Tween;
+using Bayworks.Platform.Tweens;
 using Bayworks.Platform.UI;
 using Bayworks.Tests.Support;
 

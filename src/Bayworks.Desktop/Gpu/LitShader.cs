@@ -1,0 +1,123 @@
+using System.Numerics;
+using Bayworks.Platform.Render;
+using Bayworks.Platform.Scenes;
+using Raylib_cs;
+
+namespace Bayworks.Desktop.Gpu;
+
+/// <summary>
+/// The one shader of the world: a directional sun with soft wrap-around light, a sky-to-ground ambient and
+/// linear fog, so flat-coloured low-poly shapes read as soft and friendly. When it does not compile the world is
+/// drawn with raylib's default shader and the log says so once.
+/// </summary>
+public sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPosition;
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            vec3 toSun = -sunDirection;
+            // Wrap lighting: the lit side rolls softly past the terminator instead of cutting to black.
+            float sun = clamp((dot(n, toSun) + 0.45) / 1.45, 0.0, 1.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0) * 0.1;
+            vec3 lit = base.rgb * (ambient + sunColor * sun) + ambientSky * rim;
+            float distance = length(viewPosition - fragPosition);
+            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogColor.a;
+            finalColor = vec4(mix(min(lit, vec3(1.0)), fogColor.rgb, fog), base.a);
+        }
+        """;
+
+    private readonly int _sunDirection;
+    private readonly int _sunColor;
+    private readonly int _ambientSky;
+    private readonly int _ambientGround;
+    private readonly int _viewPosition;
+    private readonly int _fogColor;
+    private readonly int _fogRange;
+
+    public LitShader(EngineLog log)
+    {
+        // A shader that fails to build comes back as raylib's default one, which draws unlit.
+        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = shader;
+        IsLit = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+        if (!IsLit)
+        {
+            log.Warning("the world shader did not compile; drawing with raylib's default shader, unlit");
+            return;
+        }
+        _sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
+        _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        _ambientSky = Raylib.GetShaderLocation(shader, "ambientSky");
+        _ambientGround = Raylib.GetShaderLocation(shader, "ambientGround");
+        _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
+        _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsLit { get; }
+
+    /// <summary>Sets the light, the fog and the eye for the frame.</summary>
+    public void SetFrame(RenderSettings settings, Vector3 eye)
+    {
+        if (!IsLit)
+            return;
+        var sun = settings.SunDirection.LengthSquared() > 0f ? Vector3.Normalize(settings.SunDirection) : -Vector3.UnitY;
+        Set(_sunDirection, sun);
+        Set(_sunColor, Rgb(settings.SunColor));
+        Set(_ambientSky, Rgb(settings.AmbientSky));
+        Set(_ambientGround, Rgb(settings.AmbientGround));
+        Set(_viewPosition, eye);
+        var fog = settings.FogColor;
+        Raylib.SetShaderValue(Shader, _fogColor, new Vector4(fog.R, fog.G, fog.B, settings.FogEnabled ? 1f : 0f), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _fogRange, new Vector2(settings.FogStart, settings.FogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    public void Dispose()
+    {
+        if (IsLit)
+            Raylib.UnloadShader(Shader);
+    }
+
+    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+
+    private static Vector3 Rgb(Bayworks.Platform.Render.Color c) => new(c.R, c.G, c.B);
+}

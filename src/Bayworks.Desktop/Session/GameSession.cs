@@ -1,0 +1,114 @@
+using Bayworks.Content;
+using Bayworks.Desktop.Cli;
+using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Services;
+using Bayworks.Platform.Store;
+
+namespace Bayworks.Desktop.Session;
+
+/// <summary>
+/// One run of the game: the data folder, the engine log, the progress store and the local services, and the
+/// scene built on them. Opening it reports every start-up fault as one line and an exit code.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly JsonlAnalyticsService _analytics;
+
+    private GameSession(string dataDirectory, EngineLog log, ProgressStore store, int seed, Tuning tuning)
+    {
+        DataDirectory = dataDirectory;
+        Tuning = tuning;
+        Log = log;
+        Store = store;
+        Seed = seed;
+        _analytics = new JsonlAnalyticsService(Path.Combine(dataDirectory, "analytics.jsonl"), log);
+    }
+
+    public string DataDirectory { get; }
+
+    public EngineLog Log { get; }
+
+    public ProgressStore Store { get; }
+
+    public int Seed { get; }
+
+    /// <summary>The tuning values this run plays with, read and checked before anything else.</summary>
+    public Tuning Tuning { get; }
+
+    /// <summary>Opens the data folder and its store; on failure writes one line to <paramref name="error"/> and returns the exit code.</summary>
+    public static (GameSession? Session, int ExitCode) Open(GameOptions options, TextWriter error)
+    {
+        Tuning tuning;
+        try
+        {
+            tuning = Tuning.Load(options.TuningFile ?? Tuning.DefaultPath);
+        }
+        catch (TuningException e)
+        {
+            error.WriteLine($"bad tuning file: {e.Message}");
+            return (null, ExitCodes.Failure);
+        }
+
+        string dir = DataFolder.Resolve(options.DataDir);
+        var log = EngineLog.ToStandardError();
+        // The log file goes first, so a damaged progress file is reported there too.
+        if (TryCreate(dir))
+            log.AttachFile(Path.Combine(dir, "bayworks.log"));
+        ProgressStore store;
+        try
+        {
+            store = ProgressStore.Open(dir, log);
+        }
+        catch (StoreLockedException e)
+        {
+            error.WriteLine($"bayworks is already running on {dir}: {e.Message}");
+            log.Dispose();
+            return (null, ExitCodes.AlreadyRunning);
+        }
+        catch (StoreUnavailableException e)
+        {
+            error.WriteLine($"cannot use the data folder {dir}: {e.Message}");
+            log.Dispose();
+            return (null, ExitCodes.Failure);
+        }
+        int seed = options.Seed ?? Environment.TickCount;
+        log.Info($"bayworks: data folder {dir}, seed {seed}");
+        if (options.Reset)
+        {
+            store.DeleteAll();
+            log.Info("bayworks: progress wiped (--reset)");
+        }
+        return (new GameSession(dir, log, store, seed, tuning), ExitCodes.Ok);
+    }
+
+    private static bool TryCreate(string dir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // The store reports the folder as unusable in its own words.
+            return false;
+        }
+    }
+
+    /// <summary>Registers the local services on a scene and builds the game in it.</summary>
+    public void BuildGame(Scene scene, GameOptions options)
+    {
+        scene.Services.Register<IAdService>(new LocalAdService(Log, () => scene.Time.UnscaledTime));
+        scene.Services.Register<IAnalyticsService>(_analytics);
+        scene.Services.Register<IPushTokenService>(new LocalPushTokenService());
+        scene.Services.Register(Tuning);
+        GameScene.Build(scene, new GameSceneOptions(options.Autoplay));
+    }
+
+    public void Dispose()
+    {
+        _analytics.Dispose();
+        Store.Dispose();
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,67 @@
+using Bayworks.Desktop.Cli;
+using Bayworks.Platform.Scenes;
+using Raylib_cs;
+
+namespace Bayworks.Desktop.Window;
+
+/// <summary>
+/// The screenshots a run was asked for: those at a moment of game time are taken in the first frame drawn at or
+/// after it, the others in the last frame. Each goes through an image of the screen to the exact path asked for.
+/// </summary>
+internal sealed class ScreenshotPlan
+{
+    private readonly ScreenshotRequest[] _timed;
+    private readonly ScreenshotRequest[] _atEnd;
+    private readonly EngineLog _log;
+    private int _nextTimed;
+
+    public ScreenshotPlan(IReadOnlyList<ScreenshotRequest> requests, EngineLog log)
+    {
+        _log = log;
+        _timed = [.. requests.Where(r => r.AtSeconds is not null).OrderBy(r => r.AtSeconds)];
+        _atEnd = [.. requests.Where(r => r.AtSeconds is null)];
+    }
+
+    /// <summary>Takes the timed shots that are due at this game time; call after drawing, before the frame ends.</summary>
+    public void TakeDue(double gameTime)
+    {
+        while (_nextTimed < _timed.Length && gameTime >= _timed[_nextTimed].AtSeconds!.Value - 1e-6)
+            Save(_timed[_nextTimed++].Path, _log);
+    }
+
+    /// <summary>Takes the end-of-run shots and reports timed ones the run ended before.</summary>
+    public void TakeFinal(double gameTime)
+    {
+        foreach (var r in _atEnd)
+            Save(r.Path, _log);
+        for (int i = _nextTimed; i < _timed.Length; i++)
+            _log.Warning($"screenshot {_timed[i].Path} at {_timed[i].AtSeconds} s not taken: the run ended at {gameTime:0.##} s of game time");
+        _nextTimed = _timed.Length;
+    }
+
+    /// <summary>Saves what is drawn so far this frame as a PNG; a path that cannot be written is one log line.</summary>
+    public static bool Save(string path, EngineLog log)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            string? folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"screenshot {path} not saved: {e.Message}");
+            return false;
+        }
+        var image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (saved)
+            log.Info($"screenshot saved to {full}");
+        else
+            log.Error($"screenshot {path} not saved: the file cannot be written");
+        return saved;
+    }
+}

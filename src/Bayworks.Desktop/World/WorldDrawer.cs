@@ -1,0 +1,357 @@
+using System.Numerics;
+using Bayworks.Desktop.Gpu;
+using Bayworks.Platform.Render;
+using Bayworks.Platform.Scenes;
+using Raylib_cs;
+using PColor = Bayworks.Platform.Render.Color;
+using PMesh = Bayworks.Platform.Render.Mesh;
+using RColor = Raylib_cs.Color;
+
+namespace Bayworks.Desktop.World;
+
+/// <summary>
+/// The 3D pass of a scene, seen through its main camera: the models with the lit shader (opaque first, then the
+/// see-through ones), the blob shadows on the floor, then the billboards (sprites far to near, particles).
+/// The camera looks down +Z with +X to the right, which is raylib's world seen in a mirror, so the pass culls
+/// front faces instead of back ones. Nothing here allocates once the caches are warm.
+/// </summary>
+public sealed unsafe class WorldDrawer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const float ShadowLift = 0.01f;
+    private const float MeshShadowOpacity = 0.3f;
+
+    private readonly MeshCache _meshes = new();
+    private readonly ModelCache _models;
+    private readonly WorldBatch _batch = new();
+    private readonly WorldTextures _textures = new();
+    private readonly LitShader _shader;
+    private readonly TextureCache _sprites;
+    private readonly List<MeshRenderer> _seeThrough = [];
+    private readonly Material _material;
+    private (float Depth, int Index)[] _spriteOrder = new (float, int)[64];
+
+    public WorldDrawer(EngineLog log, TextureCache sprites)
+    {
+        _sprites = sprites;
+        _models = new ModelCache(_meshes);
+        _shader = new LitShader(log);
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = _shader.Shader;
+        _material = material;
+    }
+
+    /// <summary>Model parts drawn in the last frame.</summary>
+    public int PartsDrawn { get; private set; }
+
+    /// <summary>Meshes drawn in the last frame: one per model, one per lit particle.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Draw(Scene scene)
+    {
+        var world = RenderWorld.Of(scene);
+        var camera = world.MainCamera;
+        PartsDrawn = 0;
+        DrawCalls = 0;
+        if (camera is null)
+            return;
+
+        Begin(camera);
+        _shader.SetFrame(scene.Render, camera.Transform.Position);
+        Rlgl.SetCullFace(CullFront);
+        DrawModels(world, new ViewVolume(camera));
+        Rlgl.SetCullFace(CullBack);
+
+        // Flat see-through layers: tested against the depth of the models, never writing their own.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        DrawShadows(world, scene.Render.FloorHeight);
+        DrawSprites(world, camera);
+        DrawDots(world, camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        End();
+    }
+
+    /// <summary>Makes the GPU meshes of every model in a scene, shown or not, ahead of its first frame.</summary>
+    public void Prewarm(Scene scene)
+    {
+        foreach (var renderer in scene.FindAll<MeshRenderer>(includeInactive: true))
+        {
+            if (renderer.Mesh is not { PartCount: > 0 } mesh)
+                continue;
+            if (mesh.PartCount > 1 && _models.Get(mesh) is not null)
+                continue;
+            foreach (var part in mesh.Parts)
+                _meshes.Get(part.Shape, part.Extent);
+        }
+    }
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _models.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shader.Dispose();
+        // The material's maps are raylib's memory; its shader is the lit shader, unloaded above.
+        Raylib.MemFree(_material.Maps);
+    }
+
+    private static void Begin(Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // raylib keeps matrices column-major for column vectors: the transpose of System.Numerics' layout.
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+    }
+
+    private static void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawModels(RenderWorld world, in ViewVolume view)
+    {
+        _seeThrough.Clear();
+        _batch.Begin(_material);
+        var renderers = world.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is not { PartCount: > 0 } mesh)
+                continue;
+            var matrix = r.Transform.WorldMatrix;
+            var (center, radius) = ViewVolume.Bounds(mesh, matrix);
+            if (!view.Sees(center, radius))
+                continue;
+            if (r.Color.A < 0.999f)
+                _seeThrough.Add(r);
+            else
+                Batch(mesh, matrix, r.Color);
+        }
+        BatchBalls(world);
+        _batch.End();
+        DrawCalls += _batch.Draws;
+
+        // See-through models go after everything solid, each in its own draw with its alpha.
+        for (int i = 0; i < _seeThrough.Count; i++)
+        {
+            var r = _seeThrough[i];
+            DrawModel(r.Mesh!, r.Transform.WorldMatrix, r.Color);
+        }
+    }
+
+    private void Batch(PMesh mesh, in Matrix4x4 world, PColor tint)
+    {
+        if (mesh.PartCount > 1 && _models.Get(mesh) is { } combined)
+        {
+            _batch.Add(combined, world, tint);
+        }
+        else
+        {
+            var parts = mesh.Parts;
+            for (int p = 0; p < parts.Length; p++)
+            {
+                ref readonly var part = ref parts[p];
+                var unit = _meshes.Get(part.Shape, part.Extent);
+                _batch.Add(unit.Mesh, unit.ToUnit * part.Matrix * world, Multiply(part.Color, tint));
+            }
+        }
+        PartsDrawn += mesh.PartCount;
+    }
+
+    private void DrawModel(PMesh mesh, in Matrix4x4 world, PColor tint)
+    {
+        // The parts' colours are in a combined mesh; the tint multiplies them all.
+        if (mesh.PartCount > 1 && _models.Get(mesh) is { } combined)
+        {
+            Draw(combined, world, tint);
+        }
+        else
+        {
+            var parts = mesh.Parts;
+            for (int p = 0; p < parts.Length; p++)
+            {
+                ref readonly var part = ref parts[p];
+                var unit = _meshes.Get(part.Shape, part.Extent);
+                Draw(unit.Mesh, unit.ToUnit * part.Matrix * world, Multiply(part.Color, tint));
+            }
+        }
+        PartsDrawn += mesh.PartCount;
+    }
+
+    private void Draw(in Raylib_cs.Mesh mesh, in Matrix4x4 matrix, PColor color)
+    {
+        _material.Maps[0].Color = Colors.ToRaylib(color);
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(matrix));
+        DrawCalls++;
+    }
+
+    private void BatchBalls(RenderWorld world)
+    {
+        var systems = world.ParticleSystems;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var system = systems[s];
+            if (system.Look != ParticleLook.Ball || system.ParticleCount == 0)
+                continue;
+            var unit = _meshes.Get(Shape.Sphere(0.5f, 6));
+            var particles = system.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                float size = system.SizeOf(p);
+                if (size > 0f)
+                    _batch.Add(unit.Mesh, unit.ToUnit * Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.Position), system.ColorOf(p));
+            }
+        }
+    }
+
+    private void DrawShadows(RenderWorld world, float floor)
+    {
+        Rlgl.SetTexture(_textures.Shadow.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var shadows = world.BlobShadows;
+        for (int i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            var at = s.Transform.Position;
+            var scale = s.Transform.LossyScale;
+            float radius = s.Radius * (MathF.Abs(scale.X) + MathF.Abs(scale.Z)) * 0.5f;
+            FloorQuad(at, floor, radius, BlobShadow.FadeFor(s.Opacity, at.Y - floor, s.FadeHeight));
+        }
+        var renderers = world.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.CastsShadow || r.Mesh is not { PartCount: > 0 } mesh)
+                continue;
+            var m = r.Transform.WorldMatrix;
+            var center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, m);
+            var scale = r.Transform.LossyScale;
+            var extent = mesh.BoundsMax - mesh.BoundsMin;
+            float radius = MathF.Max(extent.X * MathF.Abs(scale.X), extent.Z * MathF.Abs(scale.Z)) * 0.55f;
+            float bottom = Vector3.Transform(mesh.BoundsMin, m).Y;
+            FloorQuad(center, floor, radius, BlobShadow.FadeFor(MeshShadowOpacity * r.Color.A, bottom - floor, 4f));
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void FloorQuad(Vector3 at, float floor, float radius, float opacity)
+    {
+        if (radius <= 0f || opacity <= 0f)
+            return;
+        float y = floor + ShadowLift;
+        Rlgl.Color4ub(255, 255, 255, (byte)(Math.Clamp(opacity, 0f, 1f) * 255f));
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(at.X - radius, y, at.Z - radius);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(at.X - radius, y, at.Z + radius);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(at.X + radius, y, at.Z + radius);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(at.X + radius, y, at.Z - radius);
+    }
+
+    private void DrawSprites(RenderWorld world, Camera camera)
+    {
+        var sprites = world.SpriteRenderers;
+        if (sprites.Count == 0)
+            return;
+        if (_spriteOrder.Length < sprites.Count)
+            _spriteOrder = new (float, int)[sprites.Count * 2];
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        int n = 0;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            if (sprites[i].Sprite is null)
+                continue;
+            // Insertion sort, far to near: few sprites, and their order hardly changes between frames.
+            var entry = (Vector3.Dot(sprites[i].Transform.Position - eye, forward), i);
+            int j = n++;
+            while (j > 0 && _spriteOrder[j - 1].Depth < entry.Item1)
+            {
+                _spriteOrder[j] = _spriteOrder[j - 1];
+                j--;
+            }
+            _spriteOrder[j] = entry;
+        }
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        for (int k = 0; k < n; k++)
+        {
+            var s = sprites[_spriteOrder[k].Index];
+            if (_spriteOrder[k].Depth <= 0f)
+                continue;
+            var scale = s.Transform.LossyScale;
+            var half = new Vector2(s.Size.X * scale.X, s.Size.Y * scale.Y) * 0.5f;
+            Rlgl.SetTexture(_sprites.Get(s.Sprite!).Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Billboard(s.Transform.Position, right * half.X, up * half.Y, Colors.ToRaylib(s.Color));
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawDots(RenderWorld world, Camera camera)
+    {
+        var systems = world.ParticleSystems;
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        Rlgl.SetTexture(_textures.Dot.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var system = systems[s];
+            if (system.Look != ParticleLook.Dot || system.ParticleCount == 0)
+                continue;
+            var particles = system.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                float half = system.SizeOf(p) * 0.5f;
+                if (half > 0f)
+                    Billboard(p.Position, right * half, up * half, Colors.ToRaylib(system.ColorOf(p)));
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A camera-facing quad; texture row 0 (the picture's top) goes up.</summary>
+    private static void Billboard(Vector3 center, Vector3 right, Vector3 up, RColor color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var a = center - right + up;
+        var b = center - right - up;
+        var c = center + right - up;
+        var d = center + right + up;
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+    }
+
+    private static PColor Multiply(PColor a, PColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+}

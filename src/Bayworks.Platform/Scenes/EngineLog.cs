@@ -1,0 +1,96 @@
+namespace Bayworks.Platform.Scenes;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}
+
+/// <summary>
+/// The engine log: plain lines to every attached sink (standard error, a file, a test's list).
+/// </summary>
+public sealed class EngineLog : IDisposable
+{
+    private readonly List<TextWriter> _writers = [];
+    private readonly List<TextWriter> _owned = [];
+
+    /// <summary>Raised for every line written; tests listen here.</summary>
+    public event Action<LogLevel, string>? LineWritten;
+
+    /// <summary>A log that writes nowhere until a sink is attached.</summary>
+    public EngineLog()
+    {
+    }
+
+    public static EngineLog ToStandardError()
+    {
+        var log = new EngineLog();
+        log.AttachWriter(Console.Error, owned: false);
+        return log;
+    }
+
+    public void AttachWriter(TextWriter writer, bool owned)
+    {
+        _writers.Add(writer);
+        if (owned)
+            _owned.Add(writer);
+    }
+
+    /// <summary>Appends to a log file; a file that cannot be opened is reported and skipped.</summary>
+    public bool AttachFile(string path)
+    {
+        try
+        {
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            var writer = new StreamWriter(stream) { AutoFlush = true };
+            AttachWriter(writer, owned: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warning($"log file {path} cannot be opened: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Info(string line) => Write(LogLevel.Info, line);
+
+    public void Warning(string line) => Write(LogLevel.Warning, line);
+
+    public void Error(string line) => Write(LogLevel.Error, line);
+
+    public void Exception(Exception e) => Write(LogLevel.Exception, e.ToString());
+
+    public void Write(LogLevel level, string line)
+    {
+        string text = level switch
+        {
+            LogLevel.Info => line,
+            LogLevel.Warning => "warning: " + line,
+            LogLevel.Error => "error: " + line,
+            _ => "exception: " + line,
+        };
+        foreach (var w in _writers)
+        {
+            try
+            {
+                w.WriteLine(text);
+            }
+            catch (IOException)
+            {
+                // A broken sink must not take the game down with it.
+            }
+        }
+        LineWritten?.Invoke(level, line);
+    }
+
+    public void Dispose()
+    {
+        foreach (var w in _owned)
+            w.Dispose();
+        _owned.Clear();
+        _writers.Clear();
+    }
+}

@@ -1,0 +1,243 @@
+using System.Globalization;
+using Bayworks.Platform.Scenes;
+using Microsoft.Data.Sqlite;
+
+namespace Bayworks.Platform.Store;
+
+internal enum EntryKind
+{
+    Int = 0,
+    Float = 1,
+}
+
+/// <summary>One stored value as the game reads it; the kind decides which field is meaningful.</summary>
+internal readonly record struct Entry(EntryKind Kind, int Int, float Float);
+
+/// <summary>What <see cref="ProgressFile.Inspect(string)"/> found: our entries, nothing yet, or a fault to move aside.</summary>
+internal readonly record struct Inspection(Dictionary<string, Entry>? Entries, string? Fault);
+
+/// <summary>The on-disk format of progress.db: how it is recognised, checked, created and set aside.</summary>
+internal static class ProgressFile
+{
+    public const string FileName = "progress.db";
+    public const string LockFileName = "progress.lock";
+
+    /// <summary>"BWPS" in the header's application id: a file without it was not written by us.</summary>
+    public const int ApplicationId = 0x42575053;
+    public const int SchemaVersion = 1;
+
+    // STRICT keeps key and kind typed even under hand edits; its ANY column keeps a REAL a REAL.
+    public const string CreateTableSql =
+        "CREATE TABLE entries(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value ANY NOT NULL) STRICT, WITHOUT ROWID";
+
+    public const string UpsertSql =
+        "INSERT INTO entries(key, kind, value) VALUES($key, $kind, $value) "
+        + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+
+    private static readonly string MarkFileSql = string.Create(
+        CultureInfo.InvariantCulture,
+        $"PRAGMA application_id = {ApplicationId}; PRAGMA user_version = {SchemaVersion}");
+
+    // SQLite companions that belong to the main file and must travel with it.
+    private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
+
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    public static string ConnectionString(string path, SqliteOpenMode mode) =>
+        new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = mode,
+            // Closing must really close the file: the lock, the move-aside and the tests depend on it.
+            Pooling = false,
+            // We hold the folder lock, so only a foreign program (a sqlite3 shell) can keep us waiting.
+            DefaultTimeout = 5,
+        }.ToString();
+
+    /// <summary>
+    /// Reads and checks an existing file on a read-only connection, so that nothing is written into a file we may
+    /// still have to set aside (a read-write close would checkpoint a foreign WAL into it).
+    /// Errors other than a damaged or foreign file propagate as <see cref="SqliteException"/>.
+    /// </summary>
+    public static Inspection Inspect(string path)
+    {
+        if (!File.Exists(path))
+            return default;
+        try
+        {
+            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+            connection.Open();
+            return Inspect(connection);
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) == SqliteNotADatabase)
+        {
+            return new Inspection(null, "is not a SQLite database");
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) == SqliteCorrupt)
+        {
+            return new Inspection(null, $"is damaged ({e.Message})");
+        }
+    }
+
+    private static Inspection Inspect(SqliteConnection connection)
+    {
+        string? integrity = IntegrityProblems(connection);
+        if (integrity is not null)
+            return new Inspection(null, $"is damaged (integrity check: {integrity})");
+
+        long applicationId = Convert.ToInt64(Scalar(connection, "PRAGMA application_id"), CultureInfo.InvariantCulture);
+        long version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture);
+        var schema = ReadSchema(connection);
+
+        // A crash between SQLite creating the file and our first commit leaves a valid, empty database: adopt it.
+        if (applicationId == 0 && version == 0 && schema.Count == 0)
+            return default;
+        if (applicationId != ApplicationId)
+            return new Inspection(null, $"is not a Bayworks progress file (application id {applicationId}, schema: {Describe(schema)})");
+        if (version != SchemaVersion)
+            return new Inspection(null, $"has schema version {version}, this build reads version {SchemaVersion}");
+        if (schema.Count != 1 || schema[0] != ("table", "entries", CreateTableSql))
+            return new Inspection(null, $"has a foreign schema ({Describe(schema)})");
+        return ReadEntries(connection);
+    }
+
+    /// <summary>Null when the check says ok, else its first few findings on one line.</summary>
+    private static string? IntegrityProblems(SqliteConnection connection)
+    {
+        var findings = new List<string>();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA integrity_check(4)";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            // A finding can span lines ("*** in database main ***\nPage 5: ..."); the log wants one line.
+            foreach (string part in reader.GetString(0).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                if (!part.StartsWith("***", StringComparison.Ordinal))
+                    findings.Add(part);
+            }
+        }
+        return findings is ["ok"] ? null : string.Join("; ", findings);
+    }
+
+    private static Inspection ReadEntries(SqliteConnection connection)
+    {
+        var entries = new Dictionary<string, Entry>();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, typeof(value), value FROM entries";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            string key = reader.GetString(0);
+            long kind = reader.GetInt64(1);
+            string type = reader.GetString(2);
+            Entry? entry = (kind, type) switch
+            {
+                ((long)EntryKind.Int, "integer") => reader.GetInt64(3) is long v and >= int.MinValue and <= int.MaxValue
+                    ? new Entry(EntryKind.Int, (int)v, 0f)
+                    : null,
+                // We only ever write floats widened to double, so anything a float cannot hold exactly is foreign.
+                ((long)EntryKind.Float, "real") => reader.GetDouble(3) is double d && (double)(float)d == d
+                    ? new Entry(EntryKind.Float, 0, (float)d)
+                    : null,
+                _ => null,
+            };
+            if (entry is null)
+            {
+                string shown = reader.GetValue(3) switch
+                {
+                    byte[] blob => "x'" + Convert.ToHexString(blob, 0, Math.Min(blob.Length, 16)) + "'",
+                    object value => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "",
+                };
+                if (shown.Length > 40)
+                    shown = shown[..40] + "...";
+                return new Inspection(null, $"holds a bad value under key '{key}' (kind {kind}, {type} {shown})");
+            }
+            entries.Add(key, entry.Value);
+        }
+        return new Inspection(entries, null);
+    }
+
+    private static List<(string Type, string Name, string? Sql)> ReadSchema(SqliteConnection connection)
+    {
+        var schema = new List<(string, string, string?)>();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT type, name, sql FROM sqlite_schema ORDER BY type, name";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+            schema.Add((reader.GetString(0), reader.GetString(1), reader.IsDBNull(2) ? null : reader.GetString(2)));
+        return schema;
+    }
+
+    private static string Describe(List<(string Type, string Name, string? Sql)> schema) =>
+        schema.Count == 0 ? "empty" : string.Join(", ", schema.Select(s => s.Type + " " + s.Name));
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    /// <summary>
+    /// Renames the file (and its companions) to progress.db.bad-&lt;UTC time&gt; and logs the one line that says why.
+    /// </summary>
+    public static void MoveAside(string path, string fault, EngineLog log)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string target = path + ".bad-" + stamp;
+        for (int n = 2; TakenByAny(target); n++)
+            target = string.Create(CultureInfo.InvariantCulture, $"{path}.bad-{stamp}-{n}");
+        try
+        {
+            File.Move(path, target);
+            foreach (string suffix in CompanionSuffixes)
+            {
+                if (File.Exists(path + suffix))
+                    File.Move(path + suffix, target + suffix);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreUnavailableException($"progress file {path} {fault}, and it cannot be moved aside: {e.Message}", e);
+        }
+        // One line, whatever a foreign key or SQLite's findings contain.
+        log.Warning($"progress file {path} {fault.ReplaceLineEndings(" ")}; moved it to {target} and starting with empty progress");
+    }
+
+    private static bool TakenByAny(string target) =>
+        File.Exists(target) || CompanionSuffixes.Any(suffix => File.Exists(target + suffix));
+
+    /// <summary>The one read-write connection: WAL, FULL sync, and our schema when the file has none yet.</summary>
+    public static SqliteConnection OpenForWriting(string path, bool createSchema, EngineLog log)
+    {
+        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
+        try
+        {
+            connection.Open();
+            string? mode = Convert.ToString(Scalar(connection, "PRAGMA journal_mode = WAL"), CultureInfo.InvariantCulture);
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                log.Warning($"progress file {path} cannot use WAL (journal mode {mode}); writes stay safe but slower");
+            // FULL syncs the WAL on every commit: a write that returned survives a power cut, not just a crash.
+            Scalar(connection, "PRAGMA synchronous = FULL");
+            if (createSchema)
+            {
+                using var transaction = connection.BeginTransaction();
+                using var command = connection.CreateCommand();
+                command.Transaction = transaction;
+                command.CommandText = CreateTableSql;
+                command.ExecuteNonQuery();
+                command.CommandText = MarkFileSql;
+                command.ExecuteNonQuery();
+                transaction.Commit();
+            }
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+}

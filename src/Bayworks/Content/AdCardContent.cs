@@ -1,0 +1,57 @@
+using System.Numerics;
+using Bayworks.Platform.Art;
+using Bayworks.Platform.Render;
+using Bayworks.Platform.Scenes;
+using Bayworks.Platform.UI;
+using Bayworks.Services;
+using static Bayworks.Content.GarageUi;
+
+namespace Bayworks.Content;
+
+/// <summary>The rewarded-ad card's look: a dimmed screen, the card with its countdown ring and the decline button.</summary>
+internal static class AdCardContent
+{
+    /// <summary>The card on its own canvas above every other screen.</summary>
+    internal static RewardedAdCard Build(Transform root, float countdownSeconds)
+    {
+        var canvas = new GameObject("AdCanvas", root).AddComponent<Canvas>();
+        canvas.SortOrder = 30;
+        var card = canvas.GameObject.AddComponent(new RewardedAdCard());
+        card.countdownSeconds = countdownSeconds;
+
+        var panel = UiFactory.CreateImage(canvas.Transform, "panelRewarded", Canvas.ReferenceResolution, Palette.Dim, Icons.Blank);
+        panel.Rect.Stretch();
+        card.panel = panel.GameObject;
+        var face = Picture(panel.Transform, "Card", Icons.Card, new Vector2(860f, 900f), Anchor.Center, new Vector2(0f, 60f), Palette.Paper);
+        face.RaycastTarget = true;
+        card.trCard = face.Transform;
+        Label(face.Transform, "Title", "FREE UPGRADE", 78f, new Vector2(760f, 110f), Anchor.TopCenter, new Vector2(0f, -60f), Palette.Grass, 6f)
+            .OutlineColor = Palette.GrassDark;
+        Label(face.Transform, "Subtitle", "Your reward is on its way!", 44f, new Vector2(720f, 70f), Anchor.TopCenter, new Vector2(0f, -170f), Palette.InkSoft, 0f);
+
+        var screen = Picture(face.Transform, "AdScreen", Screen, new Vector2(640f, 360f), Anchor.Center, new Vector2(0f, 10f));
+        var ring = Picture(screen.Transform, "CountdownRing", Ring, new Vector2(220f, 220f), Anchor.Center, Vector2.Zero);
+        ring.FillMethod = FillMethod.Radial360;
+        card.imgCountdownRing = ring;
+        card.textCountdown = Label(screen.Transform, "Countdown", "3", 110f, new Vector2(180f, 140f), Anchor.Center, new Vector2(0f, 4f), Palette.Paper, 8f);
+
+        card.btnDecline = UiFactory.CreateButton(face.Transform, "btnDecline", new Vector2(420f, 120f), Palette.SteelDark, Icons.ButtonFace);
+        card.btnDecline.Rect.Place(Anchor.BottomCenter, new Vector2(0f, 56f));
+        Label(card.btnDecline.Transform, "DeclineText", "No thanks", 50f, new Vector2(360f, 90f), Anchor.Center, new Vector2(0f, 6f), Palette.Paper, 4f);
+        panel.GameObject.SetActive(false);
+        return card;
+    }
+
+    private static readonly Sprite Screen = new("ad-screen", 320, 180, b =>
+    {
+        b.FillRoundedRect(0, 0, 320, 180, 24, Brush.Vertical(0, Palette.Grape, 180, Palette.GrapeDark));
+        for (int i = 0; i < 6; i++)
+            b.FillCircle(30 + (i * 52), 150 - ((i % 2) * 90), 18 + (i % 3 * 6), Color.White.WithAlpha(0.08f));
+    });
+
+    private static readonly Sprite Ring = new("countdown-ring", 220, 220, b =>
+    {
+        b.Ring(110, 110, 96, 18, Palette.Coin);
+        b.Ring(110, 110, 106, 3, Palette.CoinLight.WithAlpha(0.6f));
+    });
+}

@@ -1,0 +1,57 @@
+using Bayworks.Autoplay;
+using Bayworks.Platform.Flow;
+using Bayworks.Platform.Scenes;
+using Bayworks.Services;
+
+namespace Bayworks.Content;
+
+/// <summary>How a game scene is put together for one run.</summary>
+public sealed record GameSceneOptions(bool Autoplay);
+
+/// <summary>
+/// Builds the game scene. Objects are built while the root is inactive and woken together at the end, in
+/// hierarchy order, so the progress store's front subscribes to coin changes before the HUD and the buttons.
+/// The game state machine comes last: entering state 0 sets up the level once everything listens.
+/// </summary>
+public static class GameScene
+{
+    public static GameObject Build(Scene scene, GameSceneOptions options)
+    {
+        var root = new GameObject("Game", scene);
+        root.SetActive(false);
+
+        var managers = new GameObject("Managers", root.Transform).Transform;
+        new GameObject("EventManager", managers).AddComponent<EventManager>();
+        new GameObject("DataManager", managers).AddComponent<DataManager>();
+        var game = new GameObject("GameManager", managers).AddComponent<GameManager>();
+        new GameObject("ControllerManager", managers).AddComponent<ControllerManager>();
+        var levels = new GameObject("LevelManager", managers).AddComponent<LevelManager>();
+        levels.GarbageObject = new GameObject("Level", root.Transform);
+        new GameObject("TelemetryManager", managers).AddComponent<TelemetryManager>();
+        new GameObject("AttributionHelper", managers).AddComponent<AttributionHelper>();
+        new GameObject("IntersitialSpawn", managers).AddComponent<IntersitialSpawn>();
+        PlayFrameContent.Build(root.Transform, managers, levels);
+        GarageContent.Build(root.Transform, managers);
+
+        if (options.Autoplay)
+            new GameObject("AutoPlayer", root.Transform).AddComponent<AutoPlayer>();
+
+        game.StateMachineGame = BuildGameStates(root.Transform);
+
+        root.SetActive(true);
+        return root;
+    }
+
+    private static StateMachine BuildGameStates(Transform parent)
+    {
+        var machineObject = new GameObject("StateMachineGame", parent);
+        var machine = machineObject.AddComponent<StateMachine>();
+        new GameObject("State00GameEnabled", machineObject.Transform).AddComponent<State00GameEnabled>();
+        new GameObject("State01GameStart", machineObject.Transform).AddComponent<State01GameStart>();
+        new GameObject("State02GameWin", machineObject.Transform).AddComponent<State02GameWin>();
+        new GameObject("State03GameLose", machineObject.Transform).AddComponent<State03GameLose>();
+        new GameObject("State04GameDisabled", machineObject.Transform).AddComponent<State04GameDisabled>();
+        machine.StartingState = GameManager.StateEnabled;
+        return machine;
+    }
+}

@@ -1,0 +1,24 @@
+using Bayworks.Platform.Scenes;
+
+namespace Bayworks.Content;
+
+/// <summary>
+/// The play frame of the scene: the sound and vibration managers and the tap boost with the managers, the level
+/// templates, the cameras, and the HUD with its panels. Built after the progress store's front, so the HUD and
+/// the buttons hear of coin changes after the balance is stored.
+/// </summary>
+public static class PlayFrameContent
+{
+    public static void Build(Transform root, Transform managers, LevelManager levels)
+    {
+        FeedbackBuilder.Build(managers);
+        new GameObject("PlayerController", managers).AddComponent<PlayerController>().clickIndex = 1;
+
+        levels.levelList.AddRange(Levels.Designed);
+        levels.levelProList.AddRange(Levels.Pro);
+        levels.fogColor = GarageTheme.SkyBay.Fog;
+
+        CameraRig.Build(root);
+        HudBuilder.Build(root);
+    }
+}

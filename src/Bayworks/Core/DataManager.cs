@@ -1,0 +1,46 @@
+using System.Numerics;
+using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Services;
+
+namespace Bayworks.Core;
+
+/// <summary>
+/// The front of the two values the whole game shares, the level and the coin balance, and their only writer.
+/// It keeps no copy: both go to the store on every access.
+/// </summary>
+public sealed class DataManager : ManagerComponent<DataManager>
+{
+    public const string LevelKey = "level";
+    public const string CoinKey = "coin";
+
+    /// <summary>The level shown to the player, counted from 1.</summary>
+    public int Level
+    {
+        get => Scene.Store.GetInt(LevelKey) + 1;
+        private set => Scene.Store.SetInt(LevelKey, value - 1);
+    }
+
+    public int Coin
+    {
+        get => Scene.Store.GetInt(CoinKey);
+        private set => Scene.Store.SetInt(CoinKey, value);
+    }
+
+    protected override void OnEnable() => Bind(true);
+
+    protected override void OnDisable() => Bind(false);
+
+    private void Bind(bool on) => EventManager.Bind(on, gameWin: GameWin, gameLose: GameLose, gainCoin: GainCoin);
+
+    protected override void Start() => Scene.Services.TryGet<IAdService>()?.NotifyGameStarted(0);
+
+    private void GameWin(int addedCoin)
+    {
+        Level++;
+        Coin = unchecked(Coin + addedCoin);
+    }
+
+    private void GameLose(int addedCoin) => Coin = unchecked(Coin + addedCoin);
+
+    private void GainCoin(int gainedCoin, Vector3 worldPos) => Coin = unchecked(Coin + gainedCoin);
+}

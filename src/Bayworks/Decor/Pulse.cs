@@ -1,0 +1,20 @@
+using System.Numerics;
+using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Tweens;
+
+namespace Bayworks.Decor;
+
+/// <summary>A gentle endless swell of an element's scale while it is shown, to draw the eye to it.</summary>
+public sealed class Pulse : Component
+{
+    public float Amount = 0.06f;
+    public float Period = 0.7f;
+
+    protected override void OnEnable()
+    {
+        Transform.LocalScale = Vector3.One;
+        Transform.TweenScale(1f + Amount, Period).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    protected override void OnDisable() => Transform.KillTweens();
+}

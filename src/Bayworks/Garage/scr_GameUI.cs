@@ -1,0 +1,157 @@
+using System.Globalization;
+using System.Numerics;
+using Bayworks.Platform.Render;
+using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Tweens;
+using Bayworks.Platform.UI;
+
+namespace Bayworks.Garage;
+
+/// <summary>
+/// The garage's own HUD: the progress bar and percent of the car under repair, the work speed, the tap images,
+/// the rising gain texts, the burst for fast tapping and the sold banner. The car and the worker line push
+/// values into it; it computes little itself.
+/// </summary>
+public sealed class scr_GameUI : ManagerComponent<scr_GameUI>
+{
+    public const string CompletedText = "Completed";
+
+    public Image carProgressFill = null!;
+    public List<GameObject> listClickImages = [];
+    public List<WorldText> listTextGainCoin = [];
+    public WorldText? textGainCoin;
+    public Text textSpeed = null!;
+    public Text textCarPartsCurrentCount = null!;
+    public GameObject goSold = null!;
+    public Transform? clickImageTransform;
+    public float total;
+    public float function;
+    public int count;
+    public float progressBarValue;
+    public float carListIndex;
+    public float touchCount;
+    public float timer = 5f;
+    public ParticleSystem? electricityParticle;
+
+    // Labels are rebuilt only when their value changes, so a frame allocates nothing.
+    private readonly string?[] _percentTexts = new string?[101];
+    private readonly LabelCache _gainTexts = new("$");
+    private float _shownSpeed = float.NaN;
+    private Action? _soldSpin;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _soldSpin = SoldSpin;
+    }
+
+    protected override void Update()
+    {
+        if (GameManager.Instance is not { GameActive: true })
+            return;
+        TouchScreenBoostParticle();
+        if (Scene.Pointer.WentDown)
+        {
+            OpenClickImages();
+            touchCount += 1f;
+        }
+        textCarPartsCurrentCount.Value = total >= 99.74f ? CompletedText : PercentText(total);
+        ShowSpeed(scr_IncOptions.Instance?.IncWorkerCalculated ?? 0f);
+    }
+
+    /// <summary>Sets the fill of the car progress bar.</summary>
+    public void CalculateFill(float fillAmount) => carProgressFill.FillAmount = fillAmount;
+
+    public void CalculateFillReset() => carProgressFill.FillAmount = 0f;
+
+    /// <summary>Shows "$value" rising from the next text of the pool, and takes the current progress for the percent label.</summary>
+    public void OpenGainText(float value)
+    {
+        var text = listTextGainCoin[0];
+        listTextGainCoin.RemoveAt(0);
+        listTextGainCoin.Add(text);
+        textGainCoin = text;
+        text.Value = _gainTexts.Get(value);
+        count += 1;
+        function = value;
+        total = MathF.Round(progressBarValue * 100f, MidpointRounding.ToEven);
+
+        var t = text.Transform;
+        t.KillTweens();
+        t.LocalScale = Vector3.Zero;
+        var p = t.LocalPosition;
+        t.LocalPosition = new Vector3(p.X, 0f, p.Z);
+        t.TweenLocalY(Scene.Random.Range(2f, 3f), 0.35f).SetEase(Ease.OutBack);
+        t.TweenScale(Vector3.One, 0.7f);
+        t.TweenScale(Vector3.Zero, 0.25f).SetDelay(1f);
+    }
+
+    /// <summary>Grows, spins and hides the sold banner; a call while it still animates is ignored.</summary>
+    public void OpenSold()
+    {
+        var banner = goSold.Transform;
+        if (banner.IsTweening())
+            return;
+        banner.TweenScale(new Vector3(0.4f), 0.25f).SetEase(Ease.OutBack).OnComplete(_soldSpin!);
+    }
+
+    private void SoldSpin()
+    {
+        var banner = goSold.Transform;
+        banner.TweenLocalRotation(new Vector3(0f, 480f, 0f), 0.75f, RotateMode.Beyond360).SetDelay(0.5f);
+        banner.TweenScale(Vector3.Zero, 0.25f).SetDelay(1.5f);
+    }
+
+    private void TouchScreenBoostParticle()
+    {
+        if (scr_IncOptions.Instance is not { FastSpeed: true })
+            return;
+        if (timer > 0f)
+        {
+            timer -= Scene.Time.DeltaTime;
+            if (touchCount > 10f && touchCount < 40f && Scene.Pointer.WentDown)
+            {
+                electricityParticle?.Play();
+                touchCount = 0f;
+            }
+        }
+        else
+        {
+            timer = 5f;
+        }
+    }
+
+    private void OpenClickImages()
+    {
+        if (listClickImages.Count == 0)
+            return;
+        var at = Scene.Pointer.Position;
+        var parent = listClickImages[0].Transform.Parent;
+        if (parent is not null)
+            parent.Position = new Vector3(at.X, at.Y, 0f);
+        for (int i = 0; i < listClickImages.Count; i++)
+        {
+            var image = listClickImages[i].Transform;
+            clickImageTransform = image;
+            image.KillTweens();
+            image.LocalScale = Vector3.Zero;
+            image.TweenScale(Vector3.One, 0.1f).From().SetDelay(i * 0.05f);
+        }
+    }
+
+    private string PercentText(float percent)
+    {
+        int whole = (int)percent;
+        if (whole < 0 || whole > 100 || whole != percent)
+            return "%" + percent.ToString(CultureInfo.InvariantCulture);
+        return _percentTexts[whole] ??= "%" + whole.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void ShowSpeed(float speed)
+    {
+        if (speed.Equals(_shownSpeed))
+            return;
+        _shownSpeed = speed;
+        textSpeed.Value = speed.ToString("0.00", CultureInfo.InvariantCulture) + "x";
+    }
+}

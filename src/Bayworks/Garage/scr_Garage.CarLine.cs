@@ -1,0 +1,168 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Bayworks.Platform.Flow;
+using Bayworks.Platform.Paths;
+using Bayworks.Platform.Render;
+using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Tweens;
+
+namespace Bayworks.Garage;
+
+/// <summary>The car line of the garage: which car is opened and when, the customer queue and the handover of a finished car.</summary>
+public sealed partial class scr_Garage
+{
+    /// <summary>What a customer pays for a handed-over car, whatever the car.</summary>
+    public const int CustomerPayment = 250;
+
+    /// <summary>Distance between two places of the queue, in the queue's own units.</summary>
+    public const float QueueSpacing = 0.5f;
+
+    public GameObject goCarsParent = null!;
+
+    /// <summary>Open a random unlocked car instead of the car of the car level; set when the car upgrade ends.</summary>
+    public bool carOpenRandomly;
+
+    public int carOpenIndex;
+    public readonly List<Transform> listCars = [];
+    public readonly List<scr_Car> listScrCars = [];
+    public GameObject goCustomersParent = null!;
+    public readonly List<Transform> listCustomers = [];
+    public readonly List<scr_Customer> listScriptOfCustomers = [];
+    public List<Mesh> ListcustomerMesh = [];
+    public SplinePath _spline = null!;
+
+    private Func<float>? _walkProgressGet;
+    private Action<float>? _walkProgressSet;
+    private WaitSeconds? _wait;
+    private string?[] _openIndexLines = [];
+    private string?[] _talkLines = [];
+
+    private int CarLevel => Options?.IncrementalCar?.IncLevelCalculated ?? 0;
+
+    /// <summary>Starts the car opening routine again (the customer has reacted to the finished car).</summary>
+    public void OpenCarM() => StartSequence(OpenCar(waitCompleteTime, carOpenRandomly));
+
+    /// <summary>
+    /// Hands a finished car to the first customer in line: the customer goes to the back of the queue, reacts, and
+    /// walks the garage path to the car after 1.5 s; the customer pays at once.
+    /// </summary>
+    public void SendCustomerToCar(scr_Car scrCar)
+    {
+        var customer = listScriptOfCustomers[0];
+        listCustomers.Remove(customer.Transform);
+        listScriptOfCustomers.Remove(customer);
+        listScriptOfCustomers.Add(customer);
+        listCustomers.Add(customer.Transform);
+
+        // The new walker is given to the follower before its progress goes back to 0, so the one who walked
+        // last stays where it stopped instead of jumping onto the first place of the queue.
+        var follower = _spline.Followers[0];
+        follower.Target = customer.Transform;
+        follower.Progress = 0f;
+
+        customer.CloseSpeechText();
+        customer.OpenEmoji(scrCar);
+
+        // Each customer's end of walk is made once and kept, so a handover allocates nothing.
+        customer.WalkEnd ??= () =>
+        {
+            customer.Animator?.Play(scr_Customer.IdleState);
+            SortCustomers(true);
+        };
+        Scene.Tweens.To(follower, _walkProgressGet!, _walkProgressSet!, 1f, 4f).SetDelay(1.5f).OnComplete(customer.WalkEnd);
+
+        EventManager.GainCoin(CustomerPayment, Vector3.Zero);
+    }
+
+    /// <summary>Puts a customer back at its place in the queue.</summary>
+    public void GetCustomerInside(scr_Customer scrCustomer)
+    {
+        var t = scrCustomer.Transform;
+        t.SetParent(goCustomersParent.Transform, keepWorld: true);
+        t.LocalPosition = QueuePlace(listCustomers.IndexOf(t));
+        t.LocalEulerAngles = Vector3.Zero;
+    }
+
+    /// <summary>The log line of a car index, made once per index.</summary>
+    private static string LogLine(ref string?[] lines, int index, string before, string after)
+    {
+        if (index < 0)
+            return before + index.ToString(CultureInfo.InvariantCulture) + after;
+        if (index >= lines.Length)
+            Array.Resize(ref lines, index + 1);
+        return lines[index] ??= before + index.ToString(CultureInfo.InvariantCulture) + after;
+    }
+
+    private static Vector3 QueuePlace(int place) => new(0f, 0f, -QueueSpacing * place);
+
+    private void GetCarsList() => Gather(goCarsParent, listCars, listScrCars);
+
+    private void GetCustomersList() => Gather(goCustomersParent, listCustomers, listScriptOfCustomers);
+
+    /// <summary>
+    /// The direct children of a parent and their component of type T, in child order. Gathered afresh on every
+    /// activation, so waking the garage again never lists a car or a customer twice.
+    /// </summary>
+    private static void Gather<T>(GameObject parent, List<Transform> transforms, List<T> components) where T : Component
+    {
+        transforms.Clear();
+        components.Clear();
+        for (int i = 0; i < parent.Transform.ChildCount; i++)
+        {
+            var child = parent.Transform.GetChild(i);
+            transforms.Add(child);
+            components.Add(child.GameObject.GetComponent<T>()!);
+        }
+    }
+
+    /// <summary>Lines the customers up at their places; after a walk, everyone but the one who walked slides there.</summary>
+    private void SortCustomers(bool useTween)
+    {
+        if (!useTween)
+        {
+            for (int a = 0; a < listCustomers.Count; a++)
+            {
+                listCustomers[a].LocalPosition = QueuePlace(a);
+                listCustomers[a].LocalEulerAngles = Vector3.Zero;
+            }
+            return;
+        }
+        for (int a = 0; a < listCustomers.Count - 1; a++)
+        {
+            listCustomers[a].TweenLocalPosition(QueuePlace(a), 0.25f).SetDelay(0.01f * a);
+            listCustomers[a].LocalEulerAngles = Vector3.Zero;
+        }
+    }
+
+    /// <summary>Waits, opens the car of the car level (or a random unlocked one), and lets the first customer announce it.</summary>
+    private IEnumerator OpenCar(float waitTime, bool _carOpenRandomly)
+    {
+        if (_wait is null || _wait.Seconds != waitTime)
+            _wait = new WaitSeconds(waitTime);
+        yield return _wait;
+
+        int level = Math.Min(CarLevel, listScrCars.Count - 1);
+        int k;
+        if (_carOpenRandomly)
+        {
+            k = Scene.Random.Range(0, level + 1);
+            carOpenIndex = k;
+            listScrCars[k].ActiveSelf = true;
+            Scene.Log.Info(LogLine(ref _openIndexLines, k, "", "car OpenIndex"));
+        }
+        else
+        {
+            k = level;
+            listScrCars[k].ActiveSelf = true;
+        }
+        CustomerTalk(k);
+        Scene.Log.Info("working count");
+    }
+
+    private void CustomerTalk(int carIndex)
+    {
+        Scene.Log.Info(LogLine(ref _talkLines, carIndex, "gelen index ", ""));
+        listScriptOfCustomers[0].OpenSpeechText(carIndex);
+    }
+}

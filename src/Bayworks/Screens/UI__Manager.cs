@@ -1,0 +1,13 @@
+using Bayworks.Platform.Scenes;
+using Bayworks.Platform.UI;
+
+namespace Bayworks.Screens;
+
+/// <summary>Screen-wide settings the end panels read: the HUD's canvas, whose reference height places the banners, and their wait.</summary>
+public sealed class UI__Manager : ManagerComponent<UI__Manager>
+{
+    public Canvas MainCanvasScaler = null!;
+
+    /// <summary>Seconds the background and reward panels wait after the end of a level before they show.</summary>
+    public float WaitFinalUI;
+}

@@ -1,0 +1,228 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Bayworks.Platform.Art;
+using Bayworks.Platform.Render;
+using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Services;
+using Bayworks.Platform.Tweens;
+using Bayworks.Platform.UI;
+using Bayworks.Services;
+
+namespace Bayworks.Upgrades;
+
+/// <summary>
+/// The button of one garage upgrade: name, price, level icon and pips. It sells the upgrade for coins or, once the
+/// player has seen it affordable and can no longer pay, for a watched rewarded ad; at the last level it shows
+/// "Max" and shrinks away. Its level is what the garage reads for worker groups, looks and cars.
+/// </summary>
+public sealed class scr_Incremental : Component
+{
+    public const string MaxText = "Max";
+    public const string WorkerName = "Worker";
+    public const string CarName = "Car";
+
+    public static readonly Color PipOn = new(0f, 1f, 0f, 1f);
+    public static readonly Color PipOff = new(0.5f, 0.5f, 0.5f, 1f);
+
+    public ScrObj_Incremental scrObjIncremental = null!;
+    public Text textItemName = null!;
+    public Text textItemMoneyCalculated = null!;
+    public GameObject goMoney = null!;
+    public Image imgItemSprite = null!;
+    public Image imgItemBackground = null!;
+    public List<Image> listImageProgress = [];
+    public List<Sprite> listSpriteLevel = [];
+    public int incCalculatedMoneyMargin = 2;
+    public bool isFirst;
+    public bool click;
+    public GameObject freePanel = null!;
+
+    private Button? _button;
+    private Action<bool>? _onRewarded;
+    private Action? _afterShake;
+    private Action? _leaving;
+    private TweenHandle _shrink;
+    private int _shownPrice = int.MinValue;
+
+    private float incPurchasedPref => Scene.Store.GetFloat(scrObjIncremental.ItemStoreKey);
+
+    private int Purchases => (int)incPurchasedPref;
+
+    internal int incCalculatedMoney
+    {
+        get
+        {
+            int money = scrObjIncremental.ItemMoney;
+            return unchecked(money + (money * incCalculatedMoneyMargin * Purchases));
+        }
+    }
+
+    private int incProgressCalculated => (Purchases % listImageProgress.Count) + 1;
+
+    /// <summary>The level of the upgrade, counted from 0.</summary>
+    public int IncLevelCalculated => Purchases / listImageProgress.Count;
+
+    /// <summary>The purchase count at which the last level is full.</summary>
+    private int EndCount => (listSpriteLevel.Count * listImageProgress.Count) - 1;
+
+    private bool AtEnd => incPurchasedPref >= EndCount;
+
+    private static int Coins => DataManager.Instance?.Coin ?? 0;
+
+    protected override void Awake()
+    {
+        _button = GameObject.GetComponent<Button>();
+        _onRewarded = OnRewarded;
+        _afterShake = () => Transform.TweenScale(Vector3.One, 0.15f);
+        _leaving = Leaving;
+    }
+
+    protected override void OnEnable()
+    {
+        isFirst = true;
+        if (freePanel.ActiveSelf)
+            freePanel.SetActive(false);
+        SetDatas();
+        Bind(true);
+    }
+
+    /// <summary>
+    /// The game's first state kills every tween once the starts have run, the end-of-upgrade shrink begun at
+    /// activation with them; so a button already at its end starts its shrink again a step later.
+    /// </summary>
+    protected override void Start() => StartSequence(ShrinkAfterStart());
+
+    private IEnumerator ShrinkAfterStart()
+    {
+        yield return null;
+        if (AtEnd)
+            SetDatas();
+    }
+
+    protected override void OnDisable() => Bind(false);
+
+    private void Bind(bool on) => EventManager.Bind(on, clickIncremental: ClickIncremental, gainCoin: GainCoin, tapToPlay: TapToPlay);
+
+    public void ClickIncremental() => SetDatas();
+
+    public void GainCoin(int amount, Vector3 position) => SetDatas();
+
+    public void TapToPlay() => SetDatas();
+
+    /// <summary>Lays the button out from the store and the balance: labels, icon, pips, and its buyable or closed look.</summary>
+    public void SetDatas()
+    {
+        textItemName.Value = scrObjIncremental.ItemName;
+        ShowPrice();
+
+        int level = IncLevelCalculated;
+        if (level < listSpriteLevel.Count)
+            imgItemSprite.Sprite = listSpriteLevel[level];
+
+        int lit = incProgressCalculated;
+        for (int i = 0; i < listImageProgress.Count; i++)
+            listImageProgress[i].Color = i < lit ? PipOn : PipOff;
+
+        if (Coins >= incCalculatedMoney && incPurchasedPref < EndCount)
+        {
+            imgItemBackground.Sprite = scrObjIncremental.ItemBackgroundNormal;
+            EventManager.Instance?.TutorialControl(scrObjIncremental);
+            if (_button is not null)
+                _button.Enabled = true;
+            isFirst = false;
+            if (freePanel.ActiveSelf)
+                freePanel.SetActive(false);
+            click = true;
+            return;
+        }
+
+        imgItemBackground.Sprite = scrObjIncremental.ItemBackgroundClosed;
+        click = false;
+        if (isFirst == freePanel.ActiveSelf)
+            freePanel.SetActive(!isFirst);
+        if (AtEnd)
+        {
+            textItemMoneyCalculated.Value = MaxText;
+            _shownPrice = int.MinValue;
+            // Later refreshes during the shrink must not queue a second leaving.
+            if (!_shrink.IsActive)
+                _shrink = Transform.TweenScale(Vector3.Zero, 0.5f).SetDelay(1f).OnComplete(_leaving!).Handle;
+        }
+    }
+
+    /// <summary>Buys with coins, or offers a rewarded ad once the upgrade was seen affordable; always refreshes every button.</summary>
+    public void ClickTheButton()
+    {
+        if (!AtEnd)
+        {
+            int price = incCalculatedMoney;
+            if (Coins >= price)
+            {
+                EventManager.GainCoin(-price, goMoney.Transform.Position);
+                AddPurchase();
+                ButtonClickAnimation();
+            }
+            else if (!isFirst)
+            {
+                Scene.Services.TryGet<IAdService>()?.ShowRewarded(_onRewarded!);
+            }
+        }
+        EventManager.ClickIncremental();
+    }
+
+    public void ButtonClickAnimation()
+    {
+        Transform.KillTweens();
+        Transform.TweenShakeScale(0.25f, 0.1f, vibrato: 1, randomness: 45f, fadeOut: true).OnComplete(_afterShake!);
+    }
+
+    /// <summary>A watched ad grants one purchase without coins; the screen catches up at the next refresh.</summary>
+    private void OnRewarded(bool earned)
+    {
+        // An ad that ends after the upgrade reached its last level grants nothing past it.
+        if (!earned || AtEnd)
+            return;
+        AddPurchase();
+    }
+
+    private void AddPurchase()
+    {
+        float next = incPurchasedPref + 1f;
+        Scene.Store.SetFloat(scrObjIncremental.ItemStoreKey, next);
+        TelemetryManager.Instance?.UpgradeBuy(scrObjIncremental.ItemStoreKey, (next + 1f).ToString(CultureInfo.InvariantCulture));
+        if (scrObjIncremental.ItemName == WorkerName)
+            scr_Garage.Instance?.WorkerParticle();
+    }
+
+    private void ShowPrice()
+    {
+        int price = incCalculatedMoney;
+        if (price == _shownPrice)
+            return;
+        _shownPrice = price;
+        textItemMoneyCalculated.Value = price.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>After the end-of-upgrade shrink: the worker upgrade brings the worker line's buttons, the car upgrade random cars.</summary>
+    private void Leaving()
+    {
+        var options = scr_IncOptions.Instance;
+        if (scrObjIncremental.ItemName == WorkerName && options?.IncrementalSpline is { } spline && !spline.GameObject.ActiveSelf)
+        {
+            GrowIn(spline.GameObject);
+            if (options.IncrementalMerge is { } merge)
+                GrowIn(merge.GameObject);
+        }
+        if (scrObjIncremental.ItemName == CarName && scr_Garage.Instance is { } garage)
+            garage.carOpenRandomly = true;
+        GameObject.SetActive(false);
+    }
+
+    private static void GrowIn(GameObject button)
+    {
+        button.SetActive(true);
+        button.Transform.LocalScale = Vector3.Zero;
+        button.Transform.TweenScale(Vector3.One, 0.25f);
+    }
+}
