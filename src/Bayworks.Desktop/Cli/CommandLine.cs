@@ -14,6 +14,7 @@ public static class CommandLine
     private static readonly Option<bool> Reset = new("--reset") { Description = "Wipe all progress before starting." };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the built-in player play." };
     private static readonly Option<bool> Mute = new("--mute") { Description = "Start with sound off for this run." };
+    private static readonly Option<bool> Dev = new("--dev") { Description = "Developer keys: see the README's developer section." };
     private static readonly Option<string?> TuningFile = new("--tuning") { Description = "Play with the tuning values of FILE instead of the shipped content/tuning.json.", HelpName = "FILE" };
     private static readonly Option<(int, int)> Window = new("--window") { Description = "Window size in pixels (default 540x960).", HelpName = "WxH", CustomParser = ParseWindow, DefaultValueFactory = _ => (540, 960) };
     private static readonly Option<ScreenshotRequest[]> Screenshot = new("--screenshot")
@@ -30,7 +31,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Bayworks: an idle garage game. Tap to speed up the crew, buy upgrades, grow the garage.")
         {
-            Headless, Seconds, DataDir, Seed, Reset, Autoplay, Mute, TuningFile, Window, Screenshot,
+            Headless, Seconds, DataDir, Seed, Reset, Autoplay, Mute, Dev, TuningFile, Window, Screenshot,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -56,6 +57,7 @@ public static class CommandLine
             Reset = result.GetValue(Reset),
             Autoplay = result.GetValue(Autoplay),
             Mute = result.GetValue(Mute),
+            Dev = result.GetValue(Dev),
             TuningFile = result.GetValue(TuningFile),
             WindowWidth = w,
             WindowHeight = h,

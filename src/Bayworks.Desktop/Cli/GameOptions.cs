@@ -20,6 +20,9 @@ public sealed record GameOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>Developer keys that reach parts of the game normal play never raises.</summary>
+    public bool Dev { get; init; }
+
     /// <summary>A tuning file to play with instead of the one shipped with the game.</summary>
     public string? TuningFile { get; init; }
 

@@ -102,7 +102,7 @@ public sealed class GameSession : IDisposable
         scene.Services.Register<IAnalyticsService>(_analytics);
         scene.Services.Register<IPushTokenService>(new LocalPushTokenService());
         scene.Services.Register(Tuning);
-        GameScene.Build(scene, new GameSceneOptions(options.Autoplay));
+        GameScene.Build(scene, new GameSceneOptions(options.Autoplay, options.Dev));
     }
 
     public void Dispose()

@@ -193,6 +193,7 @@ internal sealed class GameWindow : IDisposable
     {
         scene.Screen.Width = Raylib.GetScreenWidth();
         scene.Screen.Height = Raylib.GetScreenHeight();
+        FeedGameKeys(scene.Keys);
         if (Raylib.IsKeyPressed(KeyboardKey.Space))
         {
             scene.Pointer.FeedTap(new Vector2(scene.Screen.Width / 2f, scene.Screen.Height / 2f));
@@ -207,6 +208,22 @@ internal sealed class GameWindow : IDisposable
             return;
         }
         scene.Pointer.Feed(at, Raylib.IsMouseButtonDown(MouseButton.Left));
+    }
+
+    private static readonly (KeyboardKey Key, GameKey GameKey)[] GameKeys =
+    [
+        (KeyboardKey.One, GameKey.Digit1), (KeyboardKey.Two, GameKey.Digit2), (KeyboardKey.Three, GameKey.Digit3),
+        (KeyboardKey.Four, GameKey.Digit4), (KeyboardKey.Five, GameKey.Digit5),
+        (KeyboardKey.G, GameKey.G), (KeyboardKey.W, GameKey.W), (KeyboardKey.L, GameKey.L),
+    ];
+
+    private static void FeedGameKeys(KeyInput keys)
+    {
+        foreach (var (key, gameKey) in GameKeys)
+        {
+            if (Raylib.IsKeyPressed(key))
+                keys.Feed(gameKey);
+        }
     }
 
     private void SyncFrameRate(Scene scene)

@@ -67,6 +67,9 @@ public sealed class GameHost : IDisposable
 
     public void Release() => _held = false;
 
+    /// <summary>A key press during the next frame.</summary>
+    public void PressKey(GameKey key) => Scene.Keys.Feed(key);
+
     private void StepOne()
     {
         if (_pendingTap)

@@ -35,6 +35,8 @@ public sealed class Scene : IDisposable
 
     public PointerInput Pointer { get; } = new();
 
+    public KeyInput Keys { get; } = new();
+
     public ScreenInfo Screen { get; } = new();
 
     public TweenEngine Tweens { get; }
@@ -77,6 +79,7 @@ public sealed class Scene : IDisposable
         Tweens.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
         RunPass(Pass.Late);
         FlushDestroyed();
+        Keys.Clear();
     }
 
     /// <summary>Every component of type T in hierarchy order, active or not.</summary>

@@ -6,7 +6,7 @@ using Bayworks.Services;
 namespace Bayworks.Content;
 
 /// <summary>How a game scene is put together for one run.</summary>
-public sealed record GameSceneOptions(bool Autoplay);
+public sealed record GameSceneOptions(bool Autoplay, bool Dev = false);
 
 /// <summary>
 /// Builds the game scene. Objects are built while the root is inactive and woken together at the end, in

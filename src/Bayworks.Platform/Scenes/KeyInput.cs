@@ -1,0 +1,32 @@
+namespace Bayworks.Platform.Scenes;
+
+/// <summary>The keys the game itself answers to (the window keeps its own: fullscreen, screenshot, quit).</summary>
+public enum GameKey
+{
+    Space,
+    M,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    G,
+    W,
+    L,
+}
+
+/// <summary>
+/// The game keys pressed during one frame. The host feeds every press it saw since the last frame before the
+/// frame runs, so a key pressed and released between two frames still counts once; the frame's end clears them.
+/// </summary>
+public sealed class KeyInput
+{
+    private static readonly int Count = Enum.GetValues<GameKey>().Length;
+    private readonly bool[] _pressed = new bool[Count];
+
+    public bool WasPressed(GameKey key) => _pressed[(int)key];
+
+    public void Feed(GameKey key) => _pressed[(int)key] = true;
+
+    public void Clear() => Array.Clear(_pressed);
+}
