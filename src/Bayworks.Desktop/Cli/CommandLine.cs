@@ -17,6 +17,7 @@ public static class CommandLine
     private static readonly Option<bool> Dev = new("--dev") { Description = "Developer keys: see the README's developer section." };
     private static readonly Option<string?> TuningFile = new("--tuning") { Description = "Play with the tuning values of FILE instead of the shipped content/tuning.json.", HelpName = "FILE" };
     private static readonly Option<(int, int)> Window = new("--window") { Description = "Window size in pixels (default 540x960).", HelpName = "WxH", CustomParser = ParseWindow, DefaultValueFactory = _ => (540, 960) };
+    private static readonly Option<float?> BenchWindow = new("--bench-window") { Description = "Play the game in the window with autoplay for S seconds and print its frame figures (interval, process CPU, draws, triangles, bytes a frame).", HelpName = "S", CustomParser = ParseSeconds };
     private static readonly Option<ScreenshotRequest[]> Screenshot = new("--screenshot")
     {
         Description = "Save a PNG of the window at the end of the run, or at S seconds of game time with PATH@S; may be given several times.",
@@ -31,7 +32,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Bayworks: an idle garage game. Tap to speed up the crew, buy upgrades, grow the garage.")
         {
-            Headless, Seconds, DataDir, Seed, Reset, Autoplay, Mute, Dev, TuningFile, Window, Screenshot,
+            Headless, Seconds, DataDir, Seed, Reset, Autoplay, Mute, Dev, TuningFile, Window, Screenshot, BenchWindow,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -48,14 +49,21 @@ public static class CommandLine
             return new ParseOutcome(null, code);
         }
         var (w, h) = result.GetValue(Window);
+        float? bench = result.GetValue(BenchWindow);
+        if (bench is not null && result.GetValue(Headless))
+        {
+            error.WriteLine("--bench-window measures the window and cannot run --headless");
+            return new ParseOutcome(null, ExitCodes.Usage);
+        }
         var options = new GameOptions
         {
             Headless = result.GetValue(Headless),
-            Seconds = result.GetValue(Seconds),
+            Seconds = bench ?? result.GetValue(Seconds),
             DataDir = result.GetValue(DataDir),
             Seed = result.GetValue(Seed),
             Reset = result.GetValue(Reset),
-            Autoplay = result.GetValue(Autoplay),
+            Autoplay = bench is not null || result.GetValue(Autoplay),
+            BenchWindow = bench is not null,
             Mute = result.GetValue(Mute),
             Dev = result.GetValue(Dev),
             TuningFile = result.GetValue(TuningFile),
@@ -71,7 +79,7 @@ public static class CommandLine
         string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s > 0 && float.IsFinite(s))
             return s;
-        r.AddError($"--seconds takes a positive number of seconds, not '{text}'");
+        r.AddError($"{(r.Parent as OptionResult)?.Option.Name ?? "--seconds"} takes a positive number of seconds, not '{text}'");
         return null;
     }
 

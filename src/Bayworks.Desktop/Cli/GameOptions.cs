@@ -20,6 +20,9 @@ public sealed record GameOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>The run is a window benchmark: it prints its frame figures on standard output at the end.</summary>
+    public bool BenchWindow { get; init; }
+
     /// <summary>Developer keys that reach parts of the game normal play never raises.</summary>
     public bool Dev { get; init; }
 

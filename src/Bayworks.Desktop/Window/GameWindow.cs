@@ -106,13 +106,16 @@ internal sealed class GameWindow : IDisposable
             Raylib.EndDrawing();
             if (shotKey)
                 RemoveRaylibCapture();
-            _stats.Record(delta, work, drawBytes, frameBytes);
+            _stats.Record(delta, work, drawBytes, frameBytes, _world.DrawCalls, _world.Triangles);
             if (ending)
                 break;
         }
+        _stats.Stop();
         _log.Info($"window: run ended after {_gameTime:0.00} s of game time");
         if (FrameStats.Enabled)
-            _stats.Report(_log, _world.PartsDrawn, _world.DrawCalls);
+            _stats.Report(_log);
+        if (_options.BenchWindow)
+            Console.Out.WriteLine(_stats.Summarise()?.ToBenchLine() ?? "bench-window: the run was too short to have steady frames");
         return ExitCodes.Ok;
     }
 
