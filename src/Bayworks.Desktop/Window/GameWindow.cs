@@ -32,10 +32,12 @@ internal sealed class GameWindow : IDisposable
     private readonly FontCache _fonts;
     private readonly WorldDrawer _world;
     private readonly UiDrawer _ui;
+    private readonly EdgeFilter _edges = new();
     private readonly IAudioOutput _audio;
     private readonly ScreenshotPlan _shots;
     private int _raylibCaptures;
     private readonly FrameStats _stats = new();
+    private readonly QualityChooser _quality;
     private readonly ScreenNudge _nudge = new();
     private readonly Func<Vector3, Vector3> _worldToScreen;
     private readonly Action _pop;
@@ -49,6 +51,7 @@ internal sealed class GameWindow : IDisposable
         _options = options;
         _log = session.Log;
         _fonts = new FontCache(_log);
+        _quality = new QualityChooser(_log);
         _world = new WorldDrawer(_log, _textures);
         _ui = new UiDrawer(_textures, _fonts);
         _audio = DesktopAudio.Create(_log, options.Mute);
@@ -62,7 +65,11 @@ internal sealed class GameWindow : IDisposable
     public int Run()
     {
         using var director = new SceneDirector(BuildList(), _session.Store, _log, new GameRandom(_session.Seed), Prepare);
-        director.SceneActivated += _ => _stats.Restart();
+        director.SceneActivated += _ =>
+        {
+            _stats.Restart();
+            _quality.SceneStarted(director.CurrentBuildIndex == Content.BuildList.GameIndex);
+        };
         director.Open(Content.BuildList.LoadingIndex);
         bool first = true;
         while (true)
@@ -107,6 +114,7 @@ internal sealed class GameWindow : IDisposable
             if (shotKey)
                 RemoveRaylibCapture();
             _stats.Record(delta, work, drawBytes, frameBytes, _world.DrawCalls, _world.Triangles);
+            _quality.FrameEnded(RenderQualitySetting.Read(_session.Store), _targetFps);
             if (ending)
                 break;
         }
@@ -123,6 +131,7 @@ internal sealed class GameWindow : IDisposable
     {
         Vibration.Popped -= _pop;
         _world.Dispose();
+        _edges.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         _audio.Dispose();
@@ -242,13 +251,28 @@ internal sealed class GameWindow : IDisposable
     {
         _drawing = scene;
         Raylib.BeginDrawing();
-        var clear = Camera.MainOf(scene)?.ClearColor ?? scene.Render.FogColor;
-        Raylib.ClearBackground(Colors.Opaque(clear));
+        var clear = Colors.Opaque(Camera.MainOf(scene)?.ClearColor ?? scene.Render.FogColor);
         var (dx, dy) = _nudge.Advance(delta);
         bool nudged = dx != 0 || dy != 0;
-        if (nudged)
-            Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        _world.Draw(scene);
+        bool smooth = _edges.IsAvailable && _quality.Smooths(RenderQualitySetting.Read(_session.Store));
+        if (smooth)
+        {
+            _edges.Begin(clear);
+            _world.Draw(scene);
+            if (nudged)
+            {
+                Raylib.ClearBackground(clear);
+                Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            }
+            _edges.End();
+        }
+        else
+        {
+            Raylib.ClearBackground(clear);
+            if (nudged)
+                Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            _world.Draw(scene);
+        }
         _ui.Draw(scene, _worldToScreen);
         if (nudged)
         {

@@ -128,6 +128,9 @@ public sealed unsafe class WorldDrawer : IDisposable
     private void DrawModels(RenderWorld world, in ViewVolume view)
     {
         _seeThrough.Clear();
+        // Solid geometry replaces what it covers: blending would only read the target back for nothing.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         _batch.Begin(_material);
         var renderers = world.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -146,6 +149,7 @@ public sealed unsafe class WorldDrawer : IDisposable
         }
         BatchBalls(world);
         _batch.End();
+        Rlgl.EnableColorBlend();
         DrawCalls += _batch.Draws;
         Triangles += _batch.Triangles;
 
