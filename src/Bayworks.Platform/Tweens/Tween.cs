@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Platform.Tweens;
@@ -372,26 +373,16 @@ public sealed class Tween
 
     private void Apply(float p)
     {
-        if (_kind == TweenKind.ShakeScale)
-        {
-            Write(_start + new Vector4(ShakeOffset(p), 0f));
-            return;
-        }
         // A backward yoyo loop is the forward one played back in time.
         float t = _loopType == LoopType.Yoyo && (_loop & 1) == 1 ? 1f - p : p;
         float e = Easing.Evaluate(_ease, t);
-        switch (_kind)
+        Write(_kind switch
         {
-            case TweenKind.Rotation:
-                Write(Quaternion.Slerp(_start.AsQuaternion(), _end.AsQuaternion(), e).AsVector4());
-                break;
-            case TweenKind.Jump or TweenKind.LocalJump:
-                Write(JumpPoint(e, t));
-                break;
-            default:
-                Write(Vector4.Lerp(_start, _end, e));
-                break;
-        }
+            TweenKind.Rotation => Quaternion.Slerp(_start.AsQuaternion(), _end.AsQuaternion(), e).AsVector4(),
+            TweenKind.Jump or TweenKind.LocalJump => JumpPoint(e, t),
+            TweenKind.ShakeScale => _start + new Vector4(ShakeOffset(p), 0f),
+            _ => Vector4.Lerp(_start, _end, e),
+        });
     }
 
     /// <summary>Travel follows the ease; the hops follow plain time so each takes the same share of the duration.</summary>
@@ -423,6 +414,7 @@ public sealed class Tween
     }
 
     /// <summary>Sets what this tween drives to <paramref name="value"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Write(Vector4 value)
     {
         var tr = _transform;
