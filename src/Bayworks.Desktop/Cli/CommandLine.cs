@@ -33,6 +33,7 @@ public static class CommandLine
         {
             Headless, Seconds, DataDir, Seed, Reset, Autoplay, Mute, Dev, TuningFile, Window, Screenshot,
         };
+        root.Validators.Add(RefuseHeadlessScreenshots);
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -64,6 +65,13 @@ public static class CommandLine
             Screenshots = result.GetValue(Screenshot) ?? [],
         };
         return new ParseOutcome(options, ExitCodes.Ok);
+    }
+
+    /// <summary>A headless run draws nothing, so a screenshot of it would silently be missing.</summary>
+    private static void RefuseHeadlessScreenshots(CommandResult r)
+    {
+        if (r.GetValue(Headless) && r.GetResult(Screenshot) is not null)
+            r.AddError("--screenshot needs the window: a --headless run draws nothing to save");
     }
 
     private static float? ParseSeconds(ArgumentResult r)
