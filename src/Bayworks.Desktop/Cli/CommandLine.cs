@@ -83,7 +83,7 @@ public static class CommandLine
         { Compare: not null, Report: null } => "--compare goes with --report",
         { Compare: not null, DataDir: not null } => "--compare plays both runs from a fresh store: leave out --data-dir",
         // A headless run draws nothing, so its screenshot would silently be missing.
-        { Headless: true, Screenshots.Length: > 0 } => "--screenshot needs the window: a --headless run draws nothing to save",
+        { Headless: true, Screenshots.Count: > 0 } => "--screenshot needs the window: a --headless run draws nothing to save",
         _ => null,
     };
 
