@@ -142,7 +142,7 @@ public sealed class Tween
             return this;
         if (_startCaptured || _started)
             throw new InvalidOperationException("From must be set once, before the tween starts running");
-        if (_kind is TweenKind.Progress or TweenKind.ShakeScale)
+        if (_kind is TweenKind.Progress or TweenKind.ShakeScale || AddsRotation)
             throw new InvalidOperationException($"a {_kind} tween has no start value to set");
         _start = _end;
         _end = Read();
@@ -200,9 +200,16 @@ public sealed class Tween
 
     internal void InitRotation(Transform transform, Vector3 eulerAngles, float duration, RotateMode mode)
     {
-        Begin(mode == RotateMode.Beyond360 ? TweenKind.RotationBeyond : TweenKind.Rotation, transform, transform, duration);
-        // Beyond 360 the angles themselves are interpolated; otherwise the shortest way between two rotations.
-        _end = mode == RotateMode.Beyond360 ? new Vector4(eulerAngles, 0f) : EulerMath.FromEuler(eulerAngles).AsVector4();
+        var kind = mode switch
+        {
+            RotateMode.Beyond360 => TweenKind.RotationBeyond,
+            RotateMode.LocalAxisAdd => TweenKind.RotationAddLocal,
+            RotateMode.WorldAxisAdd => TweenKind.RotationAddWorld,
+            _ => TweenKind.Rotation,
+        };
+        Begin(kind, transform, transform, duration);
+        // The shortest way runs between two rotations; the others keep the angles (to move them, or to add them).
+        _end = kind == TweenKind.Rotation ? EulerMath.FromEuler(eulerAngles).AsVector4() : new Vector4(eulerAngles, 0f);
     }
 
     internal void InitJump(bool local, Transform transform, Vector3 end, float power, int count, float duration)
@@ -361,10 +368,11 @@ public sealed class Tween
         if (_loopType == LoopType.Incremental && _kind is not (TweenKind.Progress or TweenKind.ShakeScale))
         {
             // Each loop goes on from where the last one ended, by the same change.
-            var end = _end;
-            _end = _kind == TweenKind.Rotation
-                ? Quaternion.Normalize(_end.AsQuaternion() * Quaternion.Inverse(_start.AsQuaternion()) * _end.AsQuaternion()).AsVector4()
-                : _end + (_end - _start);
+            var end = EndValue();
+            if (_kind == TweenKind.Rotation)
+                _end = Quaternion.Normalize(_end.AsQuaternion() * Quaternion.Inverse(_start.AsQuaternion()) * _end.AsQuaternion()).AsVector4();
+            else if (!AddsRotation)
+                _end += _end - _start;
             _start = end;
         }
         if (resetShake && _kind == TweenKind.ShakeScale)
@@ -379,6 +387,7 @@ public sealed class Tween
         Write(_kind switch
         {
             TweenKind.Rotation => Quaternion.Slerp(_start.AsQuaternion(), _end.AsQuaternion(), e).AsVector4(),
+            TweenKind.RotationAddLocal or TweenKind.RotationAddWorld => Added(e),
             TweenKind.Jump or TweenKind.LocalJump => JumpPoint(e, t),
             TweenKind.ShakeScale => _start + new Vector4(ShakeOffset(p), 0f),
             _ => Vector4.Lerp(_start, _end, e),
@@ -393,8 +402,31 @@ public sealed class Tween
         return p;
     }
 
-    // A shake ends where it started, whichever end is asked for.
-    private void ApplyExact(bool atStart) => Write(atStart || _kind == TweenKind.ShakeScale ? _start : _end);
+    private bool AddsRotation => _kind is TweenKind.RotationAddLocal or TweenKind.RotationAddWorld;
+
+    private void ApplyExact(bool atStart) => Write(atStart ? _start : EndValue());
+
+    /// <summary>The value the tween ends on.</summary>
+    private Vector4 EndValue() => _kind switch
+    {
+        TweenKind.ShakeScale => _start, // a shake ends where it started
+        TweenKind.RotationAddLocal or TweenKind.RotationAddWorld => Added(1f),
+        _ => _end,
+    };
+
+    /// <summary>
+    /// The start rotation with the share <paramref name="e"/> of the angles added: about the object's own axes, or
+    /// about the world's (through the parent's rotation as it is now).
+    /// </summary>
+    private Vector4 Added(float e)
+    {
+        var start = _start.AsQuaternion();
+        var turn = EulerMath.FromEuler(_end.AsVector3() * e);
+        if (_kind == TweenKind.RotationAddLocal)
+            return (start * turn).AsVector4();
+        var parent = _transform!.Parent?.Rotation ?? Quaternion.Identity;
+        return (Quaternion.Inverse(parent) * turn * parent * start).AsVector4();
+    }
 
     /// <summary>The current value of what this tween drives.</summary>
     private Vector4 Read()
@@ -407,7 +439,7 @@ public sealed class Tween
             TweenKind.Position or TweenKind.Jump => new Vector4(tr!.Position, 0f),
             TweenKind.LocalPosition or TweenKind.LocalJump => new Vector4(tr!.LocalPosition, 0f),
             TweenKind.Scale or TweenKind.ShakeScale => new Vector4(tr!.LocalScale, 0f),
-            TweenKind.Rotation => tr!.LocalRotation.AsVector4(),
+            TweenKind.Rotation or TweenKind.RotationAddLocal or TweenKind.RotationAddWorld => tr!.LocalRotation.AsVector4(),
             TweenKind.RotationBeyond => new Vector4(tr!.LocalEulerAngles, 0f),
             _ => Vector4.Zero, // a progress always runs from 0
         };
@@ -437,7 +469,7 @@ public sealed class Tween
             case TweenKind.Scale or TweenKind.ShakeScale:
                 tr!.LocalScale = value.AsVector3();
                 break;
-            case TweenKind.Rotation:
+            case TweenKind.Rotation or TweenKind.RotationAddLocal or TweenKind.RotationAddWorld:
                 tr!.LocalRotation = value.AsQuaternion();
                 break;
             case TweenKind.RotationBeyond:
