@@ -34,6 +34,7 @@ public sealed record Tuning(
     float WaitCompleteTime,
     int Customers,
     float AdCountdownSeconds,
+    float AdCooldownSeconds,
     IReadOnlyList<string> Speech,
     IReadOnlyList<string> WinTexts)
 {
@@ -139,7 +140,8 @@ internal sealed class TuningRules(string path)
 
         var ad = Required(doc.AdCard, "adCard");
         Unknown(ad.Extra, "adCard.");
-        float countdown = Float(ad.CountdownSeconds, "adCard.countdownSeconds", 1, 10);
+        float countdown = Float(ad.CountdownSeconds, "adCard.countdownSeconds", 1, 60);
+        float cooldown = Float(ad.CooldownSeconds, "adCard.cooldownSeconds", 0, 3600);
 
         var speech = Texts(doc.Speech, "speech", 1, 40);
         if (speech.Count is < 1 or > 40)
@@ -148,7 +150,7 @@ internal sealed class TuningRules(string path)
         // The win banner shows one at random; each must fit on the ribbon.
         var winTexts = Texts(doc.WinTexts, "winTexts", 1, 14);
 
-        return new Tuning(e, garage, worker, car, wait, customers, countdown, speech, winTexts);
+        return new Tuning(e, garage, worker, car, wait, customers, countdown, cooldown, speech, winTexts);
     }
 
     private UpgradeTuning Upgrade(UpgradeDocument? doc, string name, string key, string? fixedName)
@@ -289,6 +291,8 @@ internal sealed class GarageDocument
 internal sealed class AdCardDocument
 {
     public float? CountdownSeconds { get; set; }
+
+    public float? CooldownSeconds { get; set; }
 
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Extra { get; set; }
