@@ -26,7 +26,7 @@ public sealed record WelcomeBackTuning(bool Enabled, float Fraction, float CapHo
 public sealed record UpgradeTuning(string Key, string Name, int Price, int PriceMargin);
 
 /// <summary>
-/// Every value the designers tune: prices, margins, base speed and income, times, speech lines and names.
+/// Every value the designers tune: prices, margins, base speed and income, times, speech lines, win texts and names.
 /// Read once at start from content/tuning.json; a file that breaks a rule stops the start with one clear line.
 /// </summary>
 public sealed record Tuning(
@@ -39,7 +39,8 @@ public sealed record Tuning(
     float AdCountdownSeconds,
     float AdCooldownSeconds,
     WelcomeBackTuning WelcomeBack,
-    IReadOnlyList<string> Speech)
+    IReadOnlyList<string> Speech,
+    IReadOnlyList<string> WinTexts)
 {
     public const string FileName = "tuning.json";
 
@@ -98,7 +99,7 @@ public sealed record Tuning(
     private static string KindHint(string field) => field switch
     {
         "economy.fastSpeed" or "welcomeBack.enabled" => "it takes true or false",
-        _ when field.StartsWith("speech", StringComparison.Ordinal) => "it takes a list of texts",
+        _ when field.StartsWith("speech", StringComparison.Ordinal) || field.StartsWith("winTexts", StringComparison.Ordinal) => "it takes a list of texts",
         _ when field.EndsWith(".name", StringComparison.Ordinal) => "it takes a text",
         _ => "it takes a number",
     };
@@ -118,7 +119,7 @@ internal sealed class TuningRules(string path)
     public Tuning Check(TuningDocument? doc)
     {
         if (doc is null)
-            throw Fail("", "must hold an object with economy, upgrades, garage, adCard, welcomeBack and speech");
+            throw Fail("", "must hold an object with economy, upgrades, garage, adCard, welcomeBack, speech and winTexts");
         Unknown(doc.Extra, "");
 
         var economy = Required(doc.Economy, "economy");
@@ -157,7 +158,10 @@ internal sealed class TuningRules(string path)
         if (speech.Count is < 1 or > 40)
             throw Fail("speech", $"must hold 1 to 40 lines (found {speech.Count})");
 
-        return new Tuning(e, garage, worker, car, wait, customers, countdown, cooldown, welcomeBack, speech);
+        // The win banner shows one at random; each must fit on the ribbon.
+        var winTexts = Texts(doc.WinTexts, "winTexts", 1, 14);
+
+        return new Tuning(e, garage, worker, car, wait, customers, countdown, cooldown, welcomeBack, speech, winTexts);
     }
 
     private UpgradeTuning Upgrade(UpgradeDocument? doc, string name, string key, string? fixedName)
@@ -240,6 +244,8 @@ internal sealed class TuningDocument
     public WelcomeBackDocument? WelcomeBack { get; set; }
 
     public List<string?>? Speech { get; set; }
+
+    public List<string?>? WinTexts { get; set; }
 
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Extra { get; set; }
