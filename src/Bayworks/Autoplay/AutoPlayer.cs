@@ -19,6 +19,9 @@ public sealed class AutoPlayer : Component
     /// <summary>Where the taps land, as a fraction of the screen: over the bay, clear of every button.</summary>
     public static readonly Vector2 TapPoint = new(0.5f, 0.58f);
 
+    /// <summary>Off, the player never taps: it only buys, as an idle player would.</summary>
+    public bool tapping = true;
+
     private readonly scr_Incremental?[] _buttons = new scr_Incremental?[3];
     private bool _started;
     private long _startFrame;
@@ -49,7 +52,7 @@ public sealed class AutoPlayer : Component
             _startFrame = Scene.Time.FrameCount;
             EventManager.TapToPlay();
             if (_tapper is not null)
-                _tapper.Active = true;
+                _tapper.Active = tapping;
             return;
         }
         if ((Scene.Time.FrameCount - _startFrame) % ShopEveryFrames == 0)

@@ -34,6 +34,7 @@ public sealed record Tuning(
     float WaitCompleteTime,
     int Customers,
     float AdCountdownSeconds,
+    float AdCooldownSeconds,
     IReadOnlyList<string> Speech)
 {
     public const string FileName = "tuning.json";
@@ -138,13 +139,14 @@ internal sealed class TuningRules(string path)
 
         var ad = Required(doc.AdCard, "adCard");
         Unknown(ad.Extra, "adCard.");
-        float countdown = Float(ad.CountdownSeconds, "adCard.countdownSeconds", 1, 10);
+        float countdown = Float(ad.CountdownSeconds, "adCard.countdownSeconds", 1, 60);
+        float cooldown = Float(ad.CooldownSeconds, "adCard.cooldownSeconds", 0, 3600);
 
         var speech = Texts(doc.Speech, "speech", 1, 40);
         if (speech.Count is < 1 or > 40)
             throw Fail("speech", $"must hold 1 to 40 lines (found {speech.Count})");
 
-        return new Tuning(e, garage, worker, car, wait, customers, countdown, speech);
+        return new Tuning(e, garage, worker, car, wait, customers, countdown, cooldown, speech);
     }
 
     private UpgradeTuning Upgrade(UpgradeDocument? doc, string name, string key, string? fixedName)
@@ -283,6 +285,8 @@ internal sealed class GarageDocument
 internal sealed class AdCardDocument
 {
     public float? CountdownSeconds { get; set; }
+
+    public float? CooldownSeconds { get; set; }
 
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Extra { get; set; }

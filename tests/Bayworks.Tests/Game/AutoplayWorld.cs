@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bayworks.Autoplay;
 using Bayworks.Content;
 using Bayworks.Core;
 using Bayworks.Garage;
@@ -14,7 +15,7 @@ namespace Bayworks.Tests.Game;
 /// </summary>
 internal sealed class AutoplayWorld : IDisposable
 {
-    public AutoplayWorld(int seed = 1)
+    public AutoplayWorld(int seed = 1, bool tapping = true)
     {
         EventManager.OnGainCoin += RecordCoin;
         EventManager.OnCarCompleted += RecordCar;
@@ -23,6 +24,7 @@ internal sealed class AutoplayWorld : IDisposable
         {
             scene.Services.Register(new AudioSystem(new SilentAudioOutput(), scene.Time));
             GameScene.Build(scene, new GameSceneOptions(Autoplay: true));
+            scene.Find<AutoPlayer>()!.tapping = tapping;
         }, seed);
     }
 
