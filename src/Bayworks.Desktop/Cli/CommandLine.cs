@@ -67,7 +67,7 @@ public static class CommandLine
             Report = result.GetValue(Report),
             Compare = result.GetValue(Compare),
         };
-        if (ReportConflict(options) is { } conflict)
+        if (Conflict(options) is { } conflict)
         {
             error.WriteLine(conflict);
             error.WriteLine("usage: bayworks [options]; see --help");
@@ -76,12 +76,14 @@ public static class CommandLine
         return new ParseOutcome(options, ExitCodes.Ok);
     }
 
-    private static string? ReportConflict(GameOptions o) => o switch
+    private static string? Conflict(GameOptions o) => o switch
     {
         { Report: "" } => "--report takes a file name",
         { Report: not null, Headless: false } => "--report draws a headless run: add --headless",
         { Compare: not null, Report: null } => "--compare goes with --report",
         { Compare: not null, DataDir: not null } => "--compare plays both runs from a fresh store: leave out --data-dir",
+        // A headless run draws nothing, so its screenshot would silently be missing.
+        { Headless: true, Screenshots.Count: > 0 } => "--screenshot needs the window: a --headless run draws nothing to save",
         _ => null,
     };
 
