@@ -23,7 +23,7 @@ public sealed record EconomyTuning(int IncomeMain, float WorkerSpeedMain, float 
 public sealed record UpgradeTuning(string Key, string Name, int Price, int PriceMargin);
 
 /// <summary>
-/// Every value the designers tune: prices, margins, base speed and income, times, speech lines and names.
+/// Every value the designers tune: prices, margins, base speed and income, times, speech lines, win texts and names.
 /// Read once at start from content/tuning.json; a file that breaks a rule stops the start with one clear line.
 /// </summary>
 public sealed record Tuning(
@@ -35,7 +35,8 @@ public sealed record Tuning(
     int Customers,
     float AdCountdownSeconds,
     float AdCooldownSeconds,
-    IReadOnlyList<string> Speech)
+    IReadOnlyList<string> Speech,
+    IReadOnlyList<string> WinTexts)
 {
     public const string FileName = "tuning.json";
 
@@ -94,7 +95,7 @@ public sealed record Tuning(
     private static string KindHint(string field) => field switch
     {
         "economy.fastSpeed" => "it takes true or false",
-        _ when field.StartsWith("speech", StringComparison.Ordinal) => "it takes a list of texts",
+        _ when field.StartsWith("speech", StringComparison.Ordinal) || field.StartsWith("winTexts", StringComparison.Ordinal) => "it takes a list of texts",
         _ when field.EndsWith(".name", StringComparison.Ordinal) => "it takes a text",
         _ => "it takes a number",
     };
@@ -114,7 +115,7 @@ internal sealed class TuningRules(string path)
     public Tuning Check(TuningDocument? doc)
     {
         if (doc is null)
-            throw Fail("", "must hold an object with economy, upgrades, garage, adCard and speech");
+            throw Fail("", "must hold an object with economy, upgrades, garage, adCard, speech and winTexts");
         Unknown(doc.Extra, "");
 
         var economy = Required(doc.Economy, "economy");
@@ -146,7 +147,10 @@ internal sealed class TuningRules(string path)
         if (speech.Count is < 1 or > 40)
             throw Fail("speech", $"must hold 1 to 40 lines (found {speech.Count})");
 
-        return new Tuning(e, garage, worker, car, wait, customers, countdown, cooldown, speech);
+        // The win banner shows one at random; each must fit on the ribbon.
+        var winTexts = Texts(doc.WinTexts, "winTexts", 1, 14);
+
+        return new Tuning(e, garage, worker, car, wait, customers, countdown, cooldown, speech, winTexts);
     }
 
     private UpgradeTuning Upgrade(UpgradeDocument? doc, string name, string key, string? fixedName)
@@ -227,6 +231,8 @@ internal sealed class TuningDocument
     public AdCardDocument? AdCard { get; set; }
 
     public List<string?>? Speech { get; set; }
+
+    public List<string?>? WinTexts { get; set; }
 
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Extra { get; set; }
