@@ -52,11 +52,17 @@ public sealed class Scene : IDisposable
     /// <summary>Platform services the game reaches by type (camera, audio, ads ...), registered by the host.</summary>
     public ServiceRegistry Services { get; } = new();
 
+    /// <summary>Raised after each fixed step's updates (the physics steps here).</summary>
+    public event Action? FixedStepDone;
+
     public int RootCount => _roots.Count;
 
     public GameObject GetRoot(int index) => _roots[index];
 
-    /// <summary>Runs one frame: fixed steps, updates, sequences, tweens, late updates, then releases destroyed objects.</summary>
+    /// <summary>
+    /// Runs one frame: fixed steps, updates, sequences, tweens, late updates, then releases destroyed objects and
+    /// commits the frame's store writes.
+    /// </summary>
     public void Step(float realDelta)
     {
         Time.BeginFrame(realDelta);
@@ -69,6 +75,7 @@ public sealed class Scene : IDisposable
             steps++;
             Time.EnterFixedStep();
             RunPass(Pass.Fixed);
+            FixedStepDone?.Invoke();
             Time.LeaveFixedStep();
         }
         if (steps == Time.MaxFixedStepsPerFrame)
@@ -80,6 +87,8 @@ public sealed class Scene : IDisposable
         RunPass(Pass.Late);
         FlushDestroyed();
         Keys.Clear();
+        // A frame's writes reach the file together: a crash loses at most this frame, never half of it.
+        Store.Commit();
     }
 
     /// <summary>Every component of type T in hierarchy order, active or not.</summary>

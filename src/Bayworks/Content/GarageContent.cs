@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bayworks.Platform.Art;
 using Bayworks.Platform.Scenes;
-using static Bayworks.Content.ModelKit;
+using static Bayworks.Platform.Render.ModelKit;
 
 namespace Bayworks.Content;
 
@@ -62,6 +62,6 @@ public static class GarageContent
 
         var hud = GarageHud.Build(root, t, CarAt);
         UpgradeButtons.Build(hud.Transform, managers, tuning);
-        AdCardContent.Build(root, tuning.AdCountdownSeconds);
+        AdCardContent.Build(root, tuning);
     }
 }

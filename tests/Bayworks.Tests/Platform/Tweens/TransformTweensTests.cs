@@ -85,6 +85,63 @@ public class TransformTweensTests
     }
 
     [Fact]
+    public void Local_axis_add_turns_about_the_objects_own_axes_from_where_it_stands()
+    {
+        using var world = new TweenWorld();
+        var tr = world.Make();
+        tr.LocalEulerAngles = new Vector3(0, 0, 90); // its own x axis now points along the world's y
+
+        tr.TweenLocalRotation(new Vector3(90, 0, 0), 1f, RotateMode.LocalAxisAdd).SetEase(Ease.Linear);
+        world.Advance(1f);
+
+        var expected = EulerMath.FromEuler(new Vector3(0, 0, 90)) * EulerMath.FromEuler(new Vector3(90, 0, 0));
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, tr.LocalRotation)) > 0.9999f);
+    }
+
+    [Fact]
+    public void World_axis_add_turns_about_the_worlds_axes_under_a_turned_parent()
+    {
+        using var world = new TweenWorld();
+        var parent = world.Make("parent");
+        parent.LocalEulerAngles = new Vector3(0, 0, 90);
+        var child = world.Make("child", parent);
+        var before = child.Rotation;
+
+        child.TweenLocalRotation(new Vector3(0, 90, 0), 1f, RotateMode.WorldAxisAdd).SetEase(Ease.Linear);
+        world.Advance(0.5f);
+        var half = EulerMath.FromEuler(new Vector3(0, 45, 0)) * before;
+        Assert.True(MathF.Abs(Quaternion.Dot(half, child.Rotation)) > 0.9999f);
+        world.Advance(0.5f);
+        var full = EulerMath.FromEuler(new Vector3(0, 90, 0)) * before;
+        Assert.True(MathF.Abs(Quaternion.Dot(full, child.Rotation)) > 0.9999f);
+    }
+
+    [Theory]
+    [InlineData(RotateMode.LocalAxisAdd)]
+    [InlineData(RotateMode.WorldAxisAdd)]
+    public void Additive_turns_go_through_the_whole_angle_and_add_up_over_incremental_loops(RotateMode mode)
+    {
+        using var world = new TweenWorld();
+        var tr = world.Make();
+        tr.LocalEulerAngles = new Vector3(0, 30, 0);
+        var seen = new List<float>();
+
+        tr.TweenLocalRotation(new Vector3(0, 480, 0), 1f, mode).SetEase(Ease.Linear).SetLoops(2, LoopType.Incremental)
+            .OnUpdate(() => seen.Add(tr.LocalEulerAngles.Y));
+        world.Advance(0.25f);
+        world.Advance(0.5f);
+        world.Advance(1f);
+        world.Advance(1f);
+
+        // 30 + 120, 30 + 360, then the second loop starts from 30 + 480 and adds 480 again.
+        TweenWorld.SameAngle(150f, seen[0]);
+        TweenWorld.SameAngle(30f, seen[1]);
+        TweenWorld.SameAngle(30f + 480f + 360f, seen[2]);
+        TweenWorld.SameAngle(30f + 960f, tr.LocalEulerAngles.Y);
+        Assert.False(tr.IsTweening());
+    }
+
+    [Fact]
     public void Gear_turned_to_360_makes_a_full_turn_and_ends_upright()
     {
         using var world = new TweenWorld();
@@ -117,38 +174,47 @@ public class TransformTweensTests
         Assert.Equal(new Vector3(1, 2, 3), b.LocalScale);
     }
 
-    [Fact]
-    public void Jump_hops_count_times_at_power_height_and_lands_exactly()
+    /// <summary>
+    /// A world jump under a raised parent hops up in world space; a local jump under a parent turned a quarter
+    /// about z hops along the parent's up. Each case: steps of time and the place reached after each, the last
+    /// one the landing, met within the landing tolerance (the world place goes through the parent's matrix).
+    /// </summary>
+    public static TheoryData<bool, Vector3, Vector3, Vector3, float, int, float[], Vector3[], float> Jumps => new()
+    {
+        {
+            false, new Vector3(0, 10, 0), Vector3.Zero, new Vector3(4, 10, 0), 2f, 2,
+            [0.25f, 0.25f, 0.25f, 0.3f],
+            [new Vector3(1, 12, 0), new Vector3(2, 10, 0), new Vector3(3, 12, 0), new Vector3(4, 10, 0)],
+            1e-5f
+        },
+        {
+            true, Vector3.Zero, new Vector3(0, 0, 90), new Vector3(2, 0, 0), 1f, 1,
+            [0.5f, 0.5f],
+            [new Vector3(1, 1, 0), new Vector3(2, 0, 0)],
+            0f
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Jumps))]
+    public void Jump_hops_count_times_at_power_height_and_lands_exactly(bool local, Vector3 parentAt, Vector3 parentTurn,
+        Vector3 end, float power, int count, float[] steps, Vector3[] expected, float landing)
     {
         using var world = new TweenWorld();
         var parent = world.Make("parent");
-        parent.LocalPosition = new Vector3(0, 10, 0);
+        parent.LocalPosition = parentAt;
+        parent.LocalEulerAngles = parentTurn;
         var tr = world.Make("jumper", parent);
 
-        tr.TweenJump(new Vector3(4, 10, 0), power: 2f, count: 2, duration: 1f).SetEase(Ease.Linear);
-        world.Advance(0.25f);
-        TweenWorld.Near(new Vector3(1, 12, 0), tr.Position);
-        world.Advance(0.25f);
-        TweenWorld.Near(new Vector3(2, 10, 0), tr.Position);
-        world.Advance(0.25f);
-        TweenWorld.Near(new Vector3(3, 12, 0), tr.Position);
-        world.Advance(0.3f);
-        TweenWorld.Near(new Vector3(4, 10, 0), tr.Position, 1e-5f);
-    }
-
-    [Fact]
-    public void Local_jump_hops_along_the_local_up()
-    {
-        using var world = new TweenWorld();
-        var parent = world.Make("parent");
-        parent.LocalEulerAngles = new Vector3(0, 0, 90);
-        var tr = world.Make("jumper", parent);
-
-        tr.TweenLocalJump(new Vector3(2, 0, 0), power: 1f, count: 1, duration: 1f).SetEase(Ease.Linear);
-        world.Advance(0.5f);
-        TweenWorld.Near(new Vector3(1, 1, 0), tr.LocalPosition);
-        world.Advance(0.5f);
-        Assert.Equal(new Vector3(2, 0, 0), tr.LocalPosition);
+        var tween = local
+            ? tr.TweenLocalJump(end, power, count, duration: 1f)
+            : tr.TweenJump(end, power, count, duration: 1f);
+        tween.SetEase(Ease.Linear);
+        for (int i = 0; i < steps.Length; i++)
+        {
+            world.Advance(steps[i]);
+            TweenWorld.Near(expected[i], local ? tr.LocalPosition : tr.Position, i == steps.Length - 1 ? landing : 1e-4f);
+        }
     }
 
     [Theory]
