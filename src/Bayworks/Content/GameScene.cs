@@ -31,7 +31,9 @@ public static class GameScene
         new GameObject("AttributionHelper", managers).AddComponent<AttributionHelper>();
         new GameObject("IntersitialSpawn", managers).AddComponent<IntersitialSpawn>();
         PlayFrameContent.Build(root.Transform, managers, levels);
+        var tutorial = TutorialContent.Begin(root.Transform);
         GarageContent.Build(root.Transform, managers);
+        TutorialContent.Build(tutorial, managers);
 
         if (options.Autoplay)
             new GameObject("AutoPlayer", root.Transform).AddComponent<AutoPlayer>();

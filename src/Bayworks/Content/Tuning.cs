@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Content;
 
@@ -22,6 +23,12 @@ public sealed record EconomyTuning(int IncomeMain, float WorkerSpeedMain, float 
 /// <summary>One garage upgrade as its button sells it.</summary>
 public sealed record UpgradeTuning(string Key, string Name, int Price, int PriceMargin);
 
+/// <summary>The line the upgrade tutorial says over each upgrade button.</summary>
+public sealed record TutorialSpeech(string Garage, string Worker, string Car, string WorkerLine, string Merge);
+
+/// <summary>The guidance: the tutorial's lines, how long each hint stays after its trigger, and how long a pause in tapping is idle.</summary>
+public sealed record TutorialTuning(TutorialSpeech Speech, float FirstHintSeconds, float IdleHintSeconds, float IdleAfterSeconds);
+
 /// <summary>
 /// Every value the designers tune: prices, margins, base speed and income, times, speech lines and names.
 /// Read once at start from content/tuning.json; a file that breaks a rule stops the start with one clear line.
@@ -34,7 +41,8 @@ public sealed record Tuning(
     float WaitCompleteTime,
     int Customers,
     float AdCountdownSeconds,
-    IReadOnlyList<string> Speech)
+    IReadOnlyList<string> Speech,
+    TutorialTuning Tutorial)
 {
     public const string FileName = "tuning.json";
 
@@ -45,6 +53,9 @@ public sealed record Tuning(
 
     /// <summary>The shipped tuning, read and checked on first use.</summary>
     public static Tuning Default => _default ??= Load(DefaultPath);
+
+    /// <summary>The tuning registered on the scene, else the shipped file.</summary>
+    public static Tuning Of(Scene scene) => scene.Services.TryGet<Tuning>() ?? Default;
 
     /// <summary>Reads and checks a tuning file; throws <see cref="TuningException"/> naming the first broken rule.</summary>
     public static Tuning Load(string path)
@@ -113,7 +124,7 @@ internal sealed class TuningRules(string path)
     public Tuning Check(TuningDocument? doc)
     {
         if (doc is null)
-            throw Fail("", "must hold an object with economy, upgrades, garage, adCard and speech");
+            throw Fail("", "must hold an object with economy, upgrades, garage, adCard, speech and tutorial");
         Unknown(doc.Extra, "");
 
         var economy = Required(doc.Economy, "economy");
@@ -144,7 +155,26 @@ internal sealed class TuningRules(string path)
         if (speech.Count is < 1 or > 40)
             throw Fail("speech", $"must hold 1 to 40 lines (found {speech.Count})");
 
-        return new Tuning(e, garage, worker, car, wait, customers, countdown, speech);
+        return new Tuning(e, garage, worker, car, wait, customers, countdown, speech, Tutorial(doc.Tutorial));
+    }
+
+    private TutorialTuning Tutorial(TutorialDocument? doc)
+    {
+        var t = Required(doc, "tutorial");
+        Unknown(t.Extra, "tutorial.");
+        var s = Required(t.Speech, "tutorial.speech");
+        Unknown(s.Extra, "tutorial.speech.");
+        var speech = new TutorialSpeech(
+            Text(s.Garage, "tutorial.speech.garage", 40),
+            Text(s.Worker, "tutorial.speech.worker", 40),
+            Text(s.Car, "tutorial.speech.car", 40),
+            Text(s.WorkerLine, "tutorial.speech.workerLine", 40),
+            Text(s.Merge, "tutorial.speech.merge", 40));
+        return new TutorialTuning(
+            speech,
+            Float(t.FirstHintSeconds, "tutorial.firstHintSeconds", 0, 60),
+            Float(t.IdleHintSeconds, "tutorial.idleHintSeconds", 0, 60),
+            Float(t.IdleAfterSeconds, "tutorial.idleAfterSeconds", 1, 600));
     }
 
     private UpgradeTuning Upgrade(UpgradeDocument? doc, string name, string key, string? fixedName)
@@ -225,6 +255,38 @@ internal sealed class TuningDocument
     public AdCardDocument? AdCard { get; set; }
 
     public List<string?>? Speech { get; set; }
+
+    public TutorialDocument? Tutorial { get; set; }
+
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Extra { get; set; }
+}
+
+internal sealed class TutorialDocument
+{
+    public TutorialSpeechDocument? Speech { get; set; }
+
+    public float? FirstHintSeconds { get; set; }
+
+    public float? IdleHintSeconds { get; set; }
+
+    public float? IdleAfterSeconds { get; set; }
+
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Extra { get; set; }
+}
+
+internal sealed class TutorialSpeechDocument
+{
+    public string? Garage { get; set; }
+
+    public string? Worker { get; set; }
+
+    public string? Car { get; set; }
+
+    public string? WorkerLine { get; set; }
+
+    public string? Merge { get; set; }
 
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Extra { get; set; }

@@ -15,7 +15,7 @@ namespace Bayworks.Tests.Game;
 /// </summary>
 internal sealed class PlayFrameWorld : IDisposable
 {
-    public PlayFrameWorld(Action<Scene>? beforeBuild = null, Action<Scene>? afterBuild = null, bool step = true)
+    public PlayFrameWorld(Action<Scene>? beforeBuild = null, Action<Scene>? afterBuild = null, bool step = true, string? dataFolder = null)
     {
         Vibration.Reset();
         Output = new SilentAudioOutput();
@@ -25,7 +25,7 @@ internal sealed class PlayFrameWorld : IDisposable
             beforeBuild?.Invoke(scene);
             GameScene.Build(scene, new GameSceneOptions(Autoplay: false));
             afterBuild?.Invoke(scene);
-        });
+        }, dataFolder: dataFolder);
         if (step)
             World.Step();
     }
