@@ -16,6 +16,8 @@ public static class CommandLine
     private static readonly Option<bool> Mute = new("--mute") { Description = "Start with sound off for this run." };
     private static readonly Option<bool> Dev = new("--dev") { Description = "Developer keys: see the README's developer section." };
     private static readonly Option<string?> TuningFile = new("--tuning") { Description = "Play with the tuning values of FILE instead of the shipped content/tuning.json.", HelpName = "FILE" };
+    private static readonly Option<string?> Report = new("--report") { Description = "With --headless: draw the run's economy into FILE (SVG) and its figures into FILE with .csv; without --seconds the run ends a minute after the next garage became usable.", HelpName = "FILE" };
+    private static readonly Option<string?> Compare = new("--compare") { Description = "With --report: play a second run with the tuning of FILE2, same seed, and draw both; both runs start from a fresh store.", HelpName = "FILE2" };
     private static readonly Option<(int, int)> Window = new("--window") { Description = "Window size in pixels (default 540x960).", HelpName = "WxH", CustomParser = ParseWindow, DefaultValueFactory = _ => (540, 960) };
     private static readonly Option<ScreenshotRequest[]> Screenshot = new("--screenshot")
     {
@@ -31,7 +33,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Bayworks: an idle garage game. Tap to speed up the crew, buy upgrades, grow the garage.")
         {
-            Headless, Seconds, DataDir, Seed, Reset, Autoplay, Mute, Dev, TuningFile, Window, Screenshot,
+            Headless, Seconds, DataDir, Seed, Reset, Autoplay, Mute, Dev, TuningFile, Report, Compare, Window, Screenshot,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -62,9 +64,28 @@ public static class CommandLine
             WindowWidth = w,
             WindowHeight = h,
             Screenshots = result.GetValue(Screenshot) ?? [],
+            Report = result.GetValue(Report),
+            Compare = result.GetValue(Compare),
         };
+        if (Conflict(options) is { } conflict)
+        {
+            error.WriteLine(conflict);
+            error.WriteLine("usage: bayworks [options]; see --help");
+            return new ParseOutcome(null, ExitCodes.Usage);
+        }
         return new ParseOutcome(options, ExitCodes.Ok);
     }
+
+    private static string? Conflict(GameOptions o) => o switch
+    {
+        { Report: "" } => "--report takes a file name",
+        { Report: not null, Headless: false } => "--report draws a headless run: add --headless",
+        { Compare: not null, Report: null } => "--compare goes with --report",
+        { Compare: not null, DataDir: not null } => "--compare plays both runs from a fresh store: leave out --data-dir",
+        // A headless run draws nothing, so its screenshot would silently be missing.
+        { Headless: true, Screenshots.Count: > 0 } => "--screenshot needs the window: a --headless run draws nothing to save",
+        _ => null,
+    };
 
     private static float? ParseSeconds(ArgumentResult r)
     {

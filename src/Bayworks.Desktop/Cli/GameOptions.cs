@@ -30,5 +30,11 @@ public sealed record GameOptions
 
     public int WindowHeight { get; init; } = 960;
 
+    /// <summary>An SVG pace picture of the headless run to write at its end (its figures go beside it as .csv).</summary>
+    public string? Report { get; init; }
+
+    /// <summary>A second tuning file whose run the report draws beside the first.</summary>
+    public string? Compare { get; init; }
+
     public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = [];
 }

@@ -19,8 +19,8 @@ public sealed class GameRandom
     public float Range(float min, float max)
     {
         // 2^24 + 1 evenly spaced values so that max itself can come up.
-        const int steps = 1 << 24;
-        float t = _random.Next(steps + 1) / (float)steps;
+        const int Steps = 1 << 24;
+        float t = _random.Next(Steps + 1) / (float)Steps;
         return min + ((max - min) * t);
     }
 

@@ -52,6 +52,9 @@ public sealed class Scene : IDisposable
     /// <summary>Platform services the game reaches by type (camera, audio, ads ...), registered by the host.</summary>
     public ServiceRegistry Services { get; } = new();
 
+    /// <summary>Raised after each fixed step's updates (the physics steps here).</summary>
+    public event Action? FixedStepDone;
+
     public int RootCount => _roots.Count;
 
     public GameObject GetRoot(int index) => _roots[index];
@@ -69,6 +72,7 @@ public sealed class Scene : IDisposable
             steps++;
             Time.EnterFixedStep();
             RunPass(Pass.Fixed);
+            FixedStepDone?.Invoke();
             Time.LeaveFixedStep();
         }
         if (steps == Time.MaxFixedStepsPerFrame)

@@ -38,7 +38,9 @@ public sealed class JsonlAnalyticsService(string? filePath, EngineLog log) : IAn
     public void Dispose() => _writer?.Dispose();
 }
 
-public sealed record AnalyticsLine(string time, string status, string name);
+public sealed record AnalyticsLine(string Time, string Status, string Name);
 
+// The file's keys stay lower case ("time", "status", "name").
+[System.Text.Json.Serialization.JsonSourceGenerationOptions(PropertyNamingPolicy = System.Text.Json.Serialization.JsonKnownNamingPolicy.CamelCase)]
 [System.Text.Json.Serialization.JsonSerializable(typeof(AnalyticsLine))]
 internal sealed partial class AnalyticsJson : System.Text.Json.Serialization.JsonSerializerContext;

@@ -231,7 +231,14 @@ public sealed class Tween
 
     internal void InitRotation(Transform transform, Vector3 eulerAngles, float duration, RotateMode mode)
     {
-        Begin(mode == RotateMode.Beyond360 ? TweenKind.RotationBeyond : TweenKind.Rotation, transform, transform, duration);
+        var kind = mode switch
+        {
+            RotateMode.Beyond360 => TweenKind.RotationBeyond,
+            RotateMode.LocalAxisAdd => TweenKind.RotationAddLocal,
+            RotateMode.WorldAxisAdd => TweenKind.RotationAddWorld,
+            _ => TweenKind.Rotation,
+        };
+        Begin(kind, transform, transform, duration);
         _vEnd = eulerAngles;
         _qEnd = EulerMath.FromEuler(eulerAngles);
     }
@@ -406,7 +413,7 @@ public sealed class Tween
             case TweenKind.Scale or TweenKind.ShakeScale:
                 _vStart = tr!.LocalScale;
                 break;
-            case TweenKind.Rotation:
+            case TweenKind.Rotation or TweenKind.RotationAddLocal or TweenKind.RotationAddWorld:
                 _qStart = tr!.LocalRotation;
                 break;
             case TweenKind.RotationBeyond:
@@ -431,6 +438,9 @@ public sealed class Tween
                     var delta = _qEnd * Quaternion.Inverse(_qStart);
                     _qStart = _qEnd;
                     _qEnd = Quaternion.Normalize(delta * _qEnd);
+                    break;
+                case TweenKind.RotationAddLocal or TweenKind.RotationAddWorld:
+                    _qStart = Added(1f);
                     break;
                 case TweenKind.Progress or TweenKind.ShakeScale:
                     break;
@@ -481,6 +491,9 @@ public sealed class Tween
             case TweenKind.RotationBeyond:
                 tr!.LocalEulerAngles = Vector3.Lerp(_vStart, _vEnd, e);
                 break;
+            case TweenKind.RotationAddLocal or TweenKind.RotationAddWorld:
+                tr!.LocalRotation = Added(e);
+                break;
             case TweenKind.Scale:
                 tr!.LocalScale = Vector3.Lerp(_vStart, _vEnd, e);
                 break;
@@ -491,6 +504,19 @@ public sealed class Tween
                 tr!.LocalPosition = JumpPoint(e, t);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The start rotation with the share <paramref name="e"/> of the angles added: about the object's own axes, or
+    /// about the world's (through the parent's rotation as it is now).
+    /// </summary>
+    private Quaternion Added(float e)
+    {
+        var turn = EulerMath.FromEuler(_vEnd * e);
+        if (_kind == TweenKind.RotationAddLocal)
+            return _qStart * turn;
+        var parent = _transform!.Parent?.Rotation ?? Quaternion.Identity;
+        return Quaternion.Inverse(parent) * turn * parent * _qStart;
     }
 
     /// <summary>Travel follows the ease; the hops follow plain time so each takes the same share of the duration.</summary>
@@ -528,6 +554,9 @@ public sealed class Tween
                 break;
             case TweenKind.RotationBeyond:
                 tr!.LocalEulerAngles = atStart ? _vStart : _vEnd;
+                break;
+            case TweenKind.RotationAddLocal or TweenKind.RotationAddWorld:
+                tr!.LocalRotation = atStart ? _qStart : Added(1f);
                 break;
             case TweenKind.Scale:
                 tr!.LocalScale = atStart ? _vStart : _vEnd;

@@ -10,6 +10,8 @@ internal enum TweenKind
     LocalY,
     Rotation,
     RotationBeyond,
+    RotationAddLocal,
+    RotationAddWorld,
     Scale,
     Jump,
     LocalJump,

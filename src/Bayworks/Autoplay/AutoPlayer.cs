@@ -1,12 +1,14 @@
 using System.Numerics;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.UI;
+using Bayworks.Screens;
 
 namespace Bayworks.Autoplay;
 
 /// <summary>
 /// A built-in player for demos, smoke runs and pace measurements: it presses start after the first frame, taps
-/// the bay at a steady pace (so the boost stays up), and buys the cheapest upgrade it can afford and reach.
+/// the bay at a steady pace (so the boost stays up), and buys the cheapest upgrade it can afford and reach. When
+/// a level ends it collects the reward a moment after the panel opens, and starts the next level once it is set up.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -16,13 +18,22 @@ public sealed class AutoPlayer : Component
     /// <summary>Frames between two looks at the upgrade buttons.</summary>
     public const int ShopEveryFrames = 30;
 
+    /// <summary>Frames the reward panel stays open before the collect press, and the next level waits before its start.</summary>
+    public const int CollectAfterFrames = 90;
+    public const int RestartAfterFrames = 60;
+
     /// <summary>Where the taps land, as a fraction of the screen: over the bay, clear of every button.</summary>
     public static readonly Vector2 TapPoint = new(0.5f, 0.58f);
+
+    /// <summary>Off, the player never taps: it only buys, as an idle player would.</summary>
+    public bool tapping = true;
 
     private readonly scr_Incremental?[] _buttons = new scr_Incremental?[3];
     private bool _started;
     private long _startFrame;
     private Tapper? _tapper;
+    private UI_Reward? _reward;
+    private int _endFrames;
 
     /// <summary>Upgrades bought so far.</summary>
     public int Purchases { get; private set; }
@@ -37,6 +48,8 @@ public sealed class AutoPlayer : Component
         _tapper = top.GameObject.AddComponent(new Tapper());
     }
 
+    protected override void Start() => _reward = Scene.Find<UI_Reward>();
+
     protected override void OnDestroy() => Scene.Log.Info($"autoplay: {Purchases} upgrades bought");
 
     protected override void Update()
@@ -49,11 +62,31 @@ public sealed class AutoPlayer : Component
             _startFrame = Scene.Time.FrameCount;
             EventManager.TapToPlay();
             if (_tapper is not null)
-                _tapper.Active = true;
+                _tapper.Active = tapping;
             return;
         }
         if ((Scene.Time.FrameCount - _startFrame) % ShopEveryFrames == 0)
             BuyCheapest();
+        PlayLevelEnd();
+    }
+
+    /// <summary>Presses collect once the reward panel has been open a moment, and start once the next level waits.</summary>
+    private void PlayLevelEnd()
+    {
+        bool collect = _reward is { btnCollect: { CanClick: true } } && _reward.panelReward.ActiveInHierarchy;
+        bool restart = GameManager.Instance is { GameActive: false } game && game.StateMachineGame.CurrentIndex == GameManager.StateEnabled;
+        if (!collect && !restart)
+        {
+            _endFrames = 0;
+            return;
+        }
+        if (++_endFrames < (collect ? CollectAfterFrames : RestartAfterFrames))
+            return;
+        _endFrames = 0;
+        if (collect)
+            _reward!.btnCollect.Click();
+        else
+            EventManager.TapToPlay();
     }
 
     /// <summary>Clicks the cheapest button that shows its buyable state.</summary>

@@ -37,6 +37,8 @@ public static class GameScene
 
         if (options.Autoplay)
             new GameObject("AutoPlayer", root.Transform).AddComponent<AutoPlayer>();
+        if (options.Dev)
+            new GameObject("LevelEndKeys", managers).AddComponent<LevelEndKeys>();
 
         game.StateMachineGame = BuildGameStates(root.Transform);
 

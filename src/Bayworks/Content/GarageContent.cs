@@ -62,6 +62,6 @@ public static class GarageContent
 
         var hud = GarageHud.Build(root, t, CarAt);
         UpgradeButtons.Build(hud.Transform, managers, tuning);
-        AdCardContent.Build(root, tuning.AdCountdownSeconds);
+        AdCardContent.Build(root, tuning);
     }
 }

@@ -30,7 +30,7 @@ public sealed record TutorialSpeech(string Garage, string Worker, string Car, st
 public sealed record TutorialTuning(TutorialSpeech Speech, float FirstHintSeconds, float IdleHintSeconds, float IdleAfterSeconds);
 
 /// <summary>
-/// Every value the designers tune: prices, margins, base speed and income, times, speech lines and names.
+/// Every value the designers tune: prices, margins, base speed and income, times, speech lines, win texts and names.
 /// Read once at start from content/tuning.json; a file that breaks a rule stops the start with one clear line.
 /// </summary>
 public sealed record Tuning(
@@ -41,7 +41,9 @@ public sealed record Tuning(
     float WaitCompleteTime,
     int Customers,
     float AdCountdownSeconds,
+    float AdCooldownSeconds,
     IReadOnlyList<string> Speech,
+    IReadOnlyList<string> WinTexts,
     TutorialTuning Tutorial)
 {
     public const string FileName = "tuning.json";
@@ -104,7 +106,7 @@ public sealed record Tuning(
     private static string KindHint(string field) => field switch
     {
         "economy.fastSpeed" => "it takes true or false",
-        _ when field.StartsWith("speech", StringComparison.Ordinal) => "it takes a list of texts",
+        _ when field.StartsWith("speech", StringComparison.Ordinal) || field.StartsWith("winTexts", StringComparison.Ordinal) => "it takes a list of texts",
         _ when field.EndsWith(".name", StringComparison.Ordinal) => "it takes a text",
         _ => "it takes a number",
     };
@@ -124,7 +126,7 @@ internal sealed class TuningRules(string path)
     public Tuning Check(TuningDocument? doc)
     {
         if (doc is null)
-            throw Fail("", "must hold an object with economy, upgrades, garage, adCard, speech and tutorial");
+            throw Fail("", "must hold an object with economy, upgrades, garage, adCard, speech, winTexts and tutorial");
         Unknown(doc.Extra, "");
 
         var economy = Required(doc.Economy, "economy");
@@ -149,13 +151,17 @@ internal sealed class TuningRules(string path)
 
         var ad = Required(doc.AdCard, "adCard");
         Unknown(ad.Extra, "adCard.");
-        float countdown = Float(ad.CountdownSeconds, "adCard.countdownSeconds", 1, 10);
+        float countdown = Float(ad.CountdownSeconds, "adCard.countdownSeconds", 1, 60);
+        float cooldown = Float(ad.CooldownSeconds, "adCard.cooldownSeconds", 0, 3600);
 
         var speech = Texts(doc.Speech, "speech", 1, 40);
         if (speech.Count is < 1 or > 40)
             throw Fail("speech", $"must hold 1 to 40 lines (found {speech.Count})");
 
-        return new Tuning(e, garage, worker, car, wait, customers, countdown, speech, Tutorial(doc.Tutorial));
+        // The win banner shows one at random; each must fit on the ribbon.
+        var winTexts = Texts(doc.WinTexts, "winTexts", 1, 14);
+
+        return new Tuning(e, garage, worker, car, wait, customers, countdown, cooldown, speech, winTexts, Tutorial(doc.Tutorial));
     }
 
     private TutorialTuning Tutorial(TutorialDocument? doc)
@@ -256,6 +262,8 @@ internal sealed class TuningDocument
 
     public List<string?>? Speech { get; set; }
 
+    public List<string?>? WinTexts { get; set; }
+
     public TutorialDocument? Tutorial { get; set; }
 
     [JsonExtensionData]
@@ -345,6 +353,8 @@ internal sealed class GarageDocument
 internal sealed class AdCardDocument
 {
     public float? CountdownSeconds { get; set; }
+
+    public float? CooldownSeconds { get; set; }
 
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Extra { get; set; }

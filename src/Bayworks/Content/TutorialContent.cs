@@ -15,7 +15,8 @@ namespace Bayworks.Content;
 /// </summary>
 internal static class TutorialContent
 {
-    public const int SortOrder = 10;
+    /// <summary>Above the garage's buttons, under the end-of-level screens, so a level's end is never blocked.</summary>
+    public const int SortOrder = 8;
 
     /// <summary>Canvas units from a button's edge to its highlight's edge.</summary>
     private const float HighlightMargin = 14f;

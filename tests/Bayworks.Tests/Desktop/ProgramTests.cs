@@ -18,6 +18,8 @@ public sealed class ProgramTests
     [InlineData("--window", "20x20")]
     [InlineData("--seed", "x")]
     [InlineData("--screenshot", "shot.png@later")]
+    [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--screenshot", "shot.png@2", "--headless")]
     public void A_wrong_command_line_ends_with_usage_and_exit_code_2(params string[] args)
     {
         var error = new StringWriter();
@@ -30,9 +32,10 @@ public sealed class ProgramTests
     [Fact]
     public void Options_are_read_into_the_run()
     {
-        var o = Parse("--headless", "--seconds", "2.5", "--data-dir", "/tmp/x", "--seed", "9", "--reset", "--autoplay", "--mute",
+        var o = Parse("--seconds", "2.5", "--data-dir", "/tmp/x", "--seed", "9", "--reset", "--autoplay", "--mute",
             "--window", "720x1280", "--screenshot", "a.png", "--screenshot", "b.png@1.5").Options!;
-        Assert.True(o.Headless && o.Reset && o.Autoplay && o.Mute);
+        Assert.True(o.Reset && o.Autoplay && o.Mute && !o.Headless);
+        Assert.True(Parse("--headless", "--seconds", "1").Options!.Headless);
         Assert.Equal(2.5f, o.Seconds);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal(9, o.Seed);

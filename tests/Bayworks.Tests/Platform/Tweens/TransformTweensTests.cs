@@ -85,6 +85,63 @@ public class TransformTweensTests
     }
 
     [Fact]
+    public void Local_axis_add_turns_about_the_objects_own_axes_from_where_it_stands()
+    {
+        using var world = new TweenWorld();
+        var tr = world.Make();
+        tr.LocalEulerAngles = new Vector3(0, 0, 90); // its own x axis now points along the world's y
+
+        tr.TweenLocalRotation(new Vector3(90, 0, 0), 1f, RotateMode.LocalAxisAdd).SetEase(Ease.Linear);
+        world.Advance(1f);
+
+        var expected = EulerMath.FromEuler(new Vector3(0, 0, 90)) * EulerMath.FromEuler(new Vector3(90, 0, 0));
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, tr.LocalRotation)) > 0.9999f);
+    }
+
+    [Fact]
+    public void World_axis_add_turns_about_the_worlds_axes_under_a_turned_parent()
+    {
+        using var world = new TweenWorld();
+        var parent = world.Make("parent");
+        parent.LocalEulerAngles = new Vector3(0, 0, 90);
+        var child = world.Make("child", parent);
+        var before = child.Rotation;
+
+        child.TweenLocalRotation(new Vector3(0, 90, 0), 1f, RotateMode.WorldAxisAdd).SetEase(Ease.Linear);
+        world.Advance(0.5f);
+        var half = EulerMath.FromEuler(new Vector3(0, 45, 0)) * before;
+        Assert.True(MathF.Abs(Quaternion.Dot(half, child.Rotation)) > 0.9999f);
+        world.Advance(0.5f);
+        var full = EulerMath.FromEuler(new Vector3(0, 90, 0)) * before;
+        Assert.True(MathF.Abs(Quaternion.Dot(full, child.Rotation)) > 0.9999f);
+    }
+
+    [Theory]
+    [InlineData(RotateMode.LocalAxisAdd)]
+    [InlineData(RotateMode.WorldAxisAdd)]
+    public void Additive_turns_go_through_the_whole_angle_and_add_up_over_incremental_loops(RotateMode mode)
+    {
+        using var world = new TweenWorld();
+        var tr = world.Make();
+        tr.LocalEulerAngles = new Vector3(0, 30, 0);
+        var seen = new List<float>();
+
+        tr.TweenLocalRotation(new Vector3(0, 480, 0), 1f, mode).SetEase(Ease.Linear).SetLoops(2, LoopType.Incremental)
+            .OnUpdate(() => seen.Add(tr.LocalEulerAngles.Y));
+        world.Advance(0.25f);
+        world.Advance(0.5f);
+        world.Advance(1f);
+        world.Advance(1f);
+
+        // 30 + 120, 30 + 360, then the second loop starts from 30 + 480 and adds 480 again.
+        TweenWorld.SameAngle(150f, seen[0]);
+        TweenWorld.SameAngle(30f, seen[1]);
+        TweenWorld.SameAngle(30f + 480f + 360f, seen[2]);
+        TweenWorld.SameAngle(30f + 960f, tr.LocalEulerAngles.Y);
+        Assert.False(tr.IsTweening());
+    }
+
+    [Fact]
     public void Gear_turned_to_360_makes_a_full_turn_and_ends_upright()
     {
         using var world = new TweenWorld();

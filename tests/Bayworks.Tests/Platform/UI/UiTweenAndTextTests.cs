@@ -70,9 +70,9 @@ public sealed class UiTweenAndTextTests : IDisposable
     [InlineData(1.0f, "<b>Hi</b> <color=#ffcc00>you</color>!")]
     public void Typing_reveals_characters_evenly_and_tags_whole(float progress, string expected)
     {
-        const string full = "<b>Hi</b> <color=#ffcc00>you</color>!";
+        const string Full = "<b>Hi</b> <color=#ffcc00>you</color>!";
         var text = UiFactory.CreateText(_canvas.Transform, "speech", "old words", 40, new Vector2(400, 100), Color.Black);
-        text.TweenTyping(full, 1f);
+        text.TweenTyping(Full, 1f);
         Assert.Equal("<b>", text.Value);
 
         if (progress > 0f)
@@ -83,9 +83,9 @@ public sealed class UiTweenAndTextTests : IDisposable
     [Fact]
     public void Typing_never_shows_half_a_tag()
     {
-        const string full = "<color=#ffcc00>$</color>12 <b>fast</b> <size=40>cars</size>";
+        const string Full = "<color=#ffcc00>$</color>12 <b>fast</b> <size=40>cars</size>";
         var text = UiFactory.CreateText(_canvas.Transform, "speech", "", 40, new Vector2(400, 100), Color.Black);
-        text.TweenTyping(full, 2f);
+        text.TweenTyping(Full, 2f);
         var seen = new HashSet<string>();
         for (int i = 0; i < 130; i++)
         {
@@ -94,9 +94,9 @@ public sealed class UiTweenAndTextTests : IDisposable
             int open = text.Value.LastIndexOf('<');
             Assert.True(open < 0 || text.Value.IndexOf('>', open) > open, $"half a tag in \"{text.Value}\"");
         }
-        Assert.Equal(full, text.Value);
+        Assert.Equal(Full, text.Value);
         // The opening tags alone, then one label per visible character.
-        Assert.Equal(TextTyping.VisibleLength(full) + 1, seen.Count);
+        Assert.Equal(TextTyping.VisibleLength(Full) + 1, seen.Count);
     }
 
     [Fact]
