@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
+using static Bayworks.Platform.Render.ModelKit;
 
 namespace Bayworks.Content;
 
@@ -19,6 +20,24 @@ public static class Levels
     private const float LampZ = 2.4f;
 
     private static readonly Dictionary<GarageTheme, GarageModels> Models = [];
+
+    /// <summary>What every level is made of: each prop's name, its model in the level's theme, its place and whether it casts a shadow.</summary>
+    private static readonly (string Name, Func<GarageModels, Mesh> Model, Vector3 At, bool Shadow)[] Props =
+    [
+        ("Floor", m => m.Floor, Vector3.Zero, false),
+        ("Walls", m => m.Walls, Vector3.Zero, false),
+        ("RollerDoor", m => m.Door, new Vector3(0f, 0f, BackZ - 0.05f), false),
+        ("ShelfLeft", m => m.Shelf, new Vector3(-5.6f, 0f, BackZ - 0.45f), false),
+        ("ShelfRight", m => m.Shelf, new Vector3(5.6f, 0f, BackZ - 0.45f), false),
+        ("Lamp0", m => m.Lamp, new Vector3(-3.2f, 0f, LampZ), false),
+        ("Lamp1", m => m.Lamp, new Vector3(3.2f, 0f, LampZ), false),
+        ("Corner", m => m.Corner, new Vector3(-6.2f, 0f, 5.9f), true),
+        ("Barrels", m => m.Barrels, new Vector3(6.0f, 0f, 5.8f), true),
+        ("ConeLeft", m => m.Cone, new Vector3(-4.4f, 0f, -4.8f), true),
+        ("ConeRight", m => m.Cone, new Vector3(4.4f, 0f, -4.8f), true),
+        ("Plant", m => m.Plant, new Vector3(-6.7f, 0f, -2.8f), true),
+        ("Extinguisher", m => m.Extinguisher, new Vector3(HalfWidth - 0.1f, 0f, -1.6f), false),
+    ];
 
     /// <summary>The designed levels, in play order.</summary>
     public static IReadOnlyList<Template> Designed { get; } = [Template(GarageTheme.SkyBay), Template(GarageTheme.MintWorks), Template(GarageTheme.SunsetShop)];
@@ -40,28 +59,10 @@ public static class Levels
         var level = new GameObject("Level_" + theme.Name, parent);
         level.SetActive(false);
         level.AddComponent<LevelTheme>().fogColor = theme.Fog;
-        Place(level, "Floor", models.Floor, Vector3.Zero);
-        Place(level, "Walls", models.Walls, Vector3.Zero);
-        Place(level, "RollerDoor", models.Door, new Vector3(0f, 0f, BackZ - 0.05f));
-        Place(level, "ShelfLeft", models.Shelf, new Vector3(-5.6f, 0f, BackZ - 0.45f));
-        Place(level, "ShelfRight", models.Shelf, new Vector3(5.6f, 0f, BackZ - 0.45f));
-        Place(level, "Lamp0", models.Lamp, new Vector3(-3.2f, 0f, LampZ));
-        Place(level, "Lamp1", models.Lamp, new Vector3(3.2f, 0f, LampZ));
-        Place(level, "Corner", models.Corner, new Vector3(-6.2f, 0f, 5.9f), castsShadow: true);
-        Place(level, "Barrels", models.Barrels, new Vector3(6.0f, 0f, 5.8f), castsShadow: true);
-        Place(level, "ConeLeft", models.Cone, new Vector3(-4.4f, 0f, -4.8f), castsShadow: true);
-        Place(level, "ConeRight", models.Cone, new Vector3(4.4f, 0f, -4.8f), castsShadow: true);
-        Place(level, "Plant", models.Plant, new Vector3(-6.7f, 0f, -2.8f), castsShadow: true);
-        Place(level, "Extinguisher", models.Extinguisher, new Vector3(HalfWidth - 0.1f, 0f, -1.6f));
+        foreach (var (name, model, at, shadow) in Props)
+            Model(level.Transform, name, model(models), at, shadow: shadow);
         level.SetActive(true);
         return level;
-    }
-
-    private static void Place(GameObject level, string name, Mesh mesh, Vector3 at, bool castsShadow = false)
-    {
-        var go = new GameObject(name, level.Transform);
-        go.Transform.LocalPosition = at;
-        go.AddComponent(new MeshRenderer(mesh)).CastsShadow = castsShadow;
     }
 
     /// <summary>The models of one theme.</summary>
