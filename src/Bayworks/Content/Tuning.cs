@@ -20,6 +20,9 @@ public sealed class TuningException(string filePath, string field, string rule)
 /// <summary>The base values of the economy that feed the upgrade formulas.</summary>
 public sealed record EconomyTuning(int IncomeMain, float WorkerSpeedMain, float WorkerSpeedBoostMargin, float WorkerPrefMargin, bool FastSpeed);
 
+/// <summary>What time away pays: a fraction of the untapped income over the absence, counted up to a cap of hours.</summary>
+public sealed record WelcomeBackTuning(bool Enabled, float Fraction, float CapHours);
+
 /// <summary>One garage upgrade as its button sells it.</summary>
 public sealed record UpgradeTuning(string Key, string Name, int Price, int PriceMargin);
 
@@ -42,6 +45,7 @@ public sealed record Tuning(
     int Customers,
     float AdCountdownSeconds,
     float AdCooldownSeconds,
+    WelcomeBackTuning WelcomeBack,
     IReadOnlyList<string> Speech,
     IReadOnlyList<string> WinTexts,
     TutorialTuning Tutorial)
@@ -105,7 +109,7 @@ public sealed record Tuning(
 
     private static string KindHint(string field) => field switch
     {
-        "economy.fastSpeed" => "it takes true or false",
+        "economy.fastSpeed" or "welcomeBack.enabled" => "it takes true or false",
         _ when field.StartsWith("speech", StringComparison.Ordinal) || field.StartsWith("winTexts", StringComparison.Ordinal) => "it takes a list of texts",
         _ when field.EndsWith(".name", StringComparison.Ordinal) => "it takes a text",
         _ => "it takes a number",
@@ -126,7 +130,7 @@ internal sealed class TuningRules(string path)
     public Tuning Check(TuningDocument? doc)
     {
         if (doc is null)
-            throw Fail("", "must hold an object with economy, upgrades, garage, adCard, speech, winTexts and tutorial");
+            throw Fail("", "must hold an object with economy, upgrades, garage, adCard, welcomeBack, speech, winTexts and tutorial");
         Unknown(doc.Extra, "");
 
         var economy = Required(doc.Economy, "economy");
@@ -154,6 +158,13 @@ internal sealed class TuningRules(string path)
         float countdown = Float(ad.CountdownSeconds, "adCard.countdownSeconds", 1, 60);
         float cooldown = Float(ad.CooldownSeconds, "adCard.cooldownSeconds", 0, 3600);
 
+        var away = Required(doc.WelcomeBack, "welcomeBack");
+        Unknown(away.Extra, "welcomeBack.");
+        var welcomeBack = new WelcomeBackTuning(
+            Required(away.Enabled, "welcomeBack.enabled"),
+            Float(away.Fraction, "welcomeBack.fraction", 0, 1),
+            Float(away.CapHours, "welcomeBack.capHours", 0, 72));
+
         var speech = Texts(doc.Speech, "speech", 1, 40);
         if (speech.Count is < 1 or > 40)
             throw Fail("speech", $"must hold 1 to 40 lines (found {speech.Count})");
@@ -161,7 +172,7 @@ internal sealed class TuningRules(string path)
         // The win banner shows one at random; each must fit on the ribbon.
         var winTexts = Texts(doc.WinTexts, "winTexts", 1, 14);
 
-        return new Tuning(e, garage, worker, car, wait, customers, countdown, cooldown, speech, winTexts, Tutorial(doc.Tutorial));
+        return new Tuning(e, garage, worker, car, wait, customers, countdown, cooldown, welcomeBack, speech, winTexts, Tutorial(doc.Tutorial));
     }
 
     private TutorialTuning Tutorial(TutorialDocument? doc)
@@ -260,6 +271,8 @@ internal sealed class TuningDocument
 
     public AdCardDocument? AdCard { get; set; }
 
+    public WelcomeBackDocument? WelcomeBack { get; set; }
+
     public List<string?>? Speech { get; set; }
 
     public List<string?>? WinTexts { get; set; }
@@ -355,6 +368,18 @@ internal sealed class AdCardDocument
     public float? CountdownSeconds { get; set; }
 
     public float? CooldownSeconds { get; set; }
+
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Extra { get; set; }
+}
+
+internal sealed class WelcomeBackDocument
+{
+    public bool? Enabled { get; set; }
+
+    public float? Fraction { get; set; }
+
+    public float? CapHours { get; set; }
 
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Extra { get; set; }
