@@ -34,7 +34,9 @@ public static class GameScene
         new GameObject("AttributionHelper", managers).AddComponent<AttributionHelper>();
         new GameObject("IntersitialSpawn", managers).AddComponent<IntersitialSpawn>();
         PlayFrameContent.Build(root.Transform, managers, levels);
+        var tutorial = TutorialContent.Begin(root.Transform);
         GarageContent.Build(root.Transform, managers);
+        TutorialContent.Build(tutorial, managers);
         WelcomeBackContent.Build(root.Transform, options.WelcomeBack && !options.Autoplay);
 
         if (options.Autoplay)
