@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
+using static Bayworks.Platform.Render.ModelKit;
 
 namespace Bayworks.Content;
 
@@ -8,8 +9,8 @@ namespace Bayworks.Content;
 /// The garage levels. Each is a bay around the world origin, seen from the open front (-z): a floor with the
 /// bay marked out, a back wall with a roller door and wall shelves, side walls with windows, hanging lamps and a
 /// few props along the walls. Some of it moves: the ceiling fan turns, the lamps sway, the beacons on the door
-/// pulse and a wrench swings from its shelf. The middle of the floor (about 4 units each side of the origin) is left free for
-/// the car, its equipment and the crew.
+/// pulse and a wrench swings from its shelf. The middle of the floor (about 4 units each side of the origin) is
+/// left free for the car, its equipment and the crew.
 /// </summary>
 public static class Levels
 {
@@ -22,7 +23,35 @@ public static class Levels
     /// <summary>Where the lamps and the fan hang from: the underside of the roof beam.</summary>
     private const float BeamY = WallHeight - 0.3f;
 
+    /// <summary>The door housing's top face, where the warning beacons stand.</summary>
+    private const float DoorHousingTop = 4.8f + 0.9f;
+
     private static readonly Dictionary<GarageTheme, GarageModels> Models = [];
+
+    /// <summary>
+    /// What every level is made of: each prop's name, its model in the level's theme, its place, whether it casts a
+    /// shadow and the endless motion it is given, if any.
+    /// </summary>
+    private static readonly (string Name, Func<GarageModels, Mesh> Model, Vector3 At, bool Shadow, Action<GameObject>? Motion)[] Props =
+    [
+        ("Floor", m => m.Floor, Vector3.Zero, false, null),
+        ("Walls", m => m.Walls, Vector3.Zero, false, null),
+        ("RollerDoor", m => m.Door, new Vector3(0f, 0f, BackZ - 0.05f), false, null),
+        ("ShelfLeft", m => m.Shelf, new Vector3(-5.6f, 0f, BackZ - 0.45f), false, null),
+        ("ShelfRight", m => m.Shelf, new Vector3(5.6f, 0f, BackZ - 0.45f), false, null),
+        ("Lamp0", m => m.Lamp, new Vector3(-3.2f, BeamY, LampZ), false, go => Looping.Swing(go, new Vector3(0f, 0f, -4f), new Vector3(0f, 0f, 4f), 1.9f)),
+        ("Lamp1", m => m.Lamp, new Vector3(3.2f, BeamY, LampZ), false, go => Looping.Swing(go, new Vector3(0f, 0f, 3.5f), new Vector3(0f, 0f, -3.5f), 2.3f)),
+        ("CeilingFan", m => m.Fan, new Vector3(0f, BeamY, LampZ), false, go => Looping.Spin(go, 1.4f)),
+        ("BeaconLeft", m => m.Beacon, new Vector3(-2.9f, DoorHousingTop, BackZ - 0.25f), false, go => Looping.Throb(go, 1.3f, 0.55f)),
+        ("BeaconRight", m => m.Beacon, new Vector3(2.9f, DoorHousingTop, BackZ - 0.25f), false, go => Looping.Throb(go, 1.3f, 0.55f)),
+        ("HangingWrench", m => m.Wrench, new Vector3(-4.5f, 2.24f, BackZ - 0.8f), false, go => Looping.Swing(go, new Vector3(0f, 0f, -12f), new Vector3(0f, 0f, 12f), 1.5f)),
+        ("Corner", m => m.Corner, new Vector3(-6.2f, 0f, 5.9f), true, null),
+        ("Barrels", m => m.Barrels, new Vector3(6.0f, 0f, 5.8f), true, null),
+        ("ConeLeft", m => m.Cone, new Vector3(-4.4f, 0f, -4.8f), true, null),
+        ("ConeRight", m => m.Cone, new Vector3(4.4f, 0f, -4.8f), true, null),
+        ("Plant", m => m.Plant, new Vector3(-6.7f, 0f, -2.8f), true, null),
+        ("Extinguisher", m => m.Extinguisher, new Vector3(HalfWidth - 0.1f, 0f, -1.6f), false, null),
+    ];
 
     /// <summary>The designed levels, in play order.</summary>
     public static IReadOnlyList<Template> Designed { get; } = [Template(GarageTheme.SkyBay), Template(GarageTheme.MintWorks), Template(GarageTheme.SunsetShop)];
@@ -44,33 +73,13 @@ public static class Levels
         var level = new GameObject("Level_" + theme.Name, parent);
         level.SetActive(false);
         level.AddComponent<LevelTheme>().fogColor = theme.Fog;
-        Place(level, "Floor", models.Floor, Vector3.Zero);
-        Place(level, "Walls", models.Walls, Vector3.Zero);
-        Place(level, "RollerDoor", models.Door, new Vector3(0f, 0f, BackZ - 0.05f));
-        Place(level, "ShelfLeft", models.Shelf, new Vector3(-5.6f, 0f, BackZ - 0.45f));
-        Place(level, "ShelfRight", models.Shelf, new Vector3(5.6f, 0f, BackZ - 0.45f));
-        Looping.Swing(Place(level, "Lamp0", models.Lamp, new Vector3(-3.2f, BeamY, LampZ)), new Vector3(0f, 0f, -4f), new Vector3(0f, 0f, 4f), 1.9f);
-        Looping.Swing(Place(level, "Lamp1", models.Lamp, new Vector3(3.2f, BeamY, LampZ)), new Vector3(0f, 0f, 3.5f), new Vector3(0f, 0f, -3.5f), 2.3f);
-        Looping.Spin(Place(level, "CeilingFan", models.Fan, new Vector3(0f, BeamY, LampZ)), 1.4f);
-        Looping.Throb(Place(level, "BeaconLeft", models.Beacon, new Vector3(-2.9f, DoorHousingTop, BackZ - 0.25f)), 1.3f, 0.55f);
-        Looping.Throb(Place(level, "BeaconRight", models.Beacon, new Vector3(2.9f, DoorHousingTop, BackZ - 0.25f)), 1.3f, 0.55f);
-        Looping.Swing(Place(level, "HangingWrench", models.Wrench, new Vector3(-4.5f, 2.24f, BackZ - 0.8f)), new Vector3(0f, 0f, -12f), new Vector3(0f, 0f, 12f), 1.5f);
-        Place(level, "Corner", models.Corner, new Vector3(-6.2f, 0f, 5.9f), castsShadow: true);
-        Place(level, "Barrels", models.Barrels, new Vector3(6.0f, 0f, 5.8f), castsShadow: true);
-        Place(level, "ConeLeft", models.Cone, new Vector3(-4.4f, 0f, -4.8f), castsShadow: true);
-        Place(level, "ConeRight", models.Cone, new Vector3(4.4f, 0f, -4.8f), castsShadow: true);
-        Place(level, "Plant", models.Plant, new Vector3(-6.7f, 0f, -2.8f), castsShadow: true);
-        Place(level, "Extinguisher", models.Extinguisher, new Vector3(HalfWidth - 0.1f, 0f, -1.6f));
+        foreach (var (name, model, at, shadow, motion) in Props)
+        {
+            var prop = Model(level.Transform, name, model(models), at, shadow: shadow);
+            motion?.Invoke(prop);
+        }
         level.SetActive(true);
         return level;
-    }
-
-    private static GameObject Place(GameObject level, string name, Mesh mesh, Vector3 at, bool castsShadow = false)
-    {
-        var go = new GameObject(name, level.Transform);
-        go.Transform.LocalPosition = at;
-        go.AddComponent(new MeshRenderer(mesh)).CastsShadow = castsShadow;
-        return go;
     }
 
     /// <summary>The models of one theme.</summary>
@@ -248,9 +257,6 @@ public static class Levels
             .Add(Shape.Box(2.8f, 0.05f, 0.36f), Palette.Wood, new Vector3(0f, -1.55f, 0f))
             .Add(Shape.Box(2.8f, 0.05f, 0.36f), Palette.Wood, new Vector3(0f, -1.55f, 0f), new Vector3(0f, 90f, 0f))
             .Add(Shape.Sphere(0.14f, 10), theme.Accent, new Vector3(0f, -1.64f, 0f));
-
-    /// <summary>The door housing's top face, where the warning beacons stand.</summary>
-    private const float DoorHousingTop = 4.8f + 0.9f;
 
     /// <summary>An amber warning beacon on a dark base (its origin at the base's foot, so it swells upwards).</summary>
     private static Mesh BuildBeacon() =>

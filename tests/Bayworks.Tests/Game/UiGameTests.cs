@@ -43,36 +43,30 @@ public sealed class UiGameTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(-1)]
-    public void Any_stored_non_zero_sound_loads_as_off_and_the_next_press_stores_0(int stored)
+    [InlineData(UI_Game.SoundKey, 1)]
+    [InlineData(UI_Game.SoundKey, 2)]
+    [InlineData(UI_Game.SoundKey, -1)]
+    [InlineData(UI_Game.HapticKey, 1)]
+    public void A_stored_non_zero_choice_loads_as_off_and_the_next_press_turns_it_on_and_stores_0(string key, int stored)
     {
-        var hud = WithStored(UI_Game.SoundKey, stored).Hud;
-        Assert.False(hud.soundState);
-        Assert.True(hud.imgSoundOFF.GameObject.ActiveSelf);
-        Assert.True(Paused);
+        var hud = WithStored(key, stored).Hud;
+        bool sound = key == UI_Game.SoundKey;
+        var on = sound ? hud.imgSoundON : hud.imgHapticON;
+        var off = sound ? hud.imgSoundOFF : hud.imgHapticOFF;
+        bool Playing() => sound ? !Paused : Vibration.Enabled;
+        Assert.False(sound ? hud.soundState : hud.hapticState);
+        Assert.True(off.GameObject.ActiveSelf);
+        Assert.False(Playing());
 
-        hud.SoundOnOff();
+        if (sound)
+            hud.SoundOnOff();
+        else
+            hud.HapticOnOff();
 
-        Assert.Equal(0, World.Scene.Store.GetInt(UI_Game.SoundKey));
-        Assert.True(hud.imgSoundON.GameObject.ActiveSelf);
-        Assert.False(Paused);
-    }
-
-    [Fact]
-    public void A_stored_haptic_1_switches_vibration_off_and_the_toggle_turns_it_back_on_and_stores_0()
-    {
-        var hud = WithStored(UI_Game.HapticKey, 1).Hud;
-        Assert.False(Vibration.Enabled);
-        Assert.True(hud.imgHapticOFF.GameObject.ActiveSelf);
-
-        hud.HapticOnOff();
-
-        Assert.True(Vibration.Enabled);
-        Assert.Equal(0, World.Scene.Store.GetInt(UI_Game.HapticKey));
-        Assert.True(hud.imgHapticON.GameObject.ActiveSelf);
-        Assert.False(hud.imgHapticOFF.GameObject.ActiveSelf);
+        Assert.Equal(0, World.Scene.Store.GetInt(key));
+        Assert.True(on.GameObject.ActiveSelf);
+        Assert.False(off.GameObject.ActiveSelf);
+        Assert.True(Playing());
     }
 
     [Fact]

@@ -96,6 +96,25 @@ public sealed partial class BadFileTests : IDisposable
         Assert.Single(_capture.Problems);
     }
 
+    [Fact]
+    public void A_stray_rollback_journal_beside_a_sound_store_is_set_aside_and_the_store_kept()
+    {
+        using (var store = ProgressStore.Open(_folder.Path, _capture.Log))
+            store.SetInt("coins", 5000);
+        var bytes = new byte[4096];
+        new Random(7).NextBytes(bytes);
+        File.WriteAllBytes(_folder.Db + "-journal", bytes);
+
+        using (var store = ProgressStore.Open(_folder.Path, _capture.Log))
+            Assert.Equal(5000, store.GetInt("coins"));
+
+        string line = Assert.Single(_capture.Problems);
+        Assert.Contains("stray rollback journal", line);
+        string aside = Assert.Single(Directory.GetFiles(_folder.Path, "progress.db-journal.bad-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(_folder.Db + "-journal"));
+    }
+
     private void Write(string fixture)
     {
         switch (fixture)
