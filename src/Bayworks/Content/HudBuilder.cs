@@ -216,7 +216,8 @@ public static class HudBuilder
         card.GameObject.SetActive(false);
     }
 
-    private static RectTransform Stretched(Transform parent, string name)
+    /// <summary>An empty element that fills its parent.</summary>
+    internal static RectTransform Stretched(Transform parent, string name)
     {
         var rect = UiFactory.CreatePanel(parent, name, Canvas.ReferenceResolution);
         rect.Stretch();

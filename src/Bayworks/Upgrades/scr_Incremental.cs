@@ -159,6 +159,8 @@ public sealed class scr_Incremental : Component
             int price = incCalculatedMoney;
             if (Coins >= price)
             {
+                if (UIMask.Instance is { TutorialActive: true } tutorial)
+                    tutorial.CloseTutorial();
                 EventManager.GainCoin(-price, goMoney.Transform.Position);
                 AddPurchase();
                 ButtonClickAnimation();

@@ -29,6 +29,8 @@ public sealed class TuningTests
     [InlineData("garage.customers", "1", "garage.customers must be a whole number from 2 to 8 (found 1)")]
     [InlineData("adCard.countdownSeconds", "0", "adCard.countdownSeconds must be a number from 1 to 60 (found 0)")]
     [InlineData("adCard.cooldownSeconds", "-1", "adCard.cooldownSeconds must be a number from 0 to 3600 (found -1)")]
+    [InlineData("welcomeBack.fraction", "1.5", "welcomeBack.fraction must be a number from 0 to 1 (found 1.5)")]
+    [InlineData("welcomeBack.enabled", "1", "welcomeBack.enabled has a value of the wrong kind: it takes true or false")]
     [InlineData("speech", "[]", "speech must hold at least 1 text (found none)")]
     [InlineData("speech", "[\"Hello\", \"\"]", "speech[1] must be a text of 1 to 40 characters")]
     [InlineData("economy.incomeMian", "4", "economy.incomeMian is not a field of the tuning file (check its spelling)")]

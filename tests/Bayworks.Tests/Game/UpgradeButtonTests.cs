@@ -9,7 +9,7 @@ namespace Bayworks.Tests.Game;
 
 public sealed class UpgradeButtonTests : IDisposable
 {
-    private readonly GarageWorld _world = new();
+    private readonly GarageWorld _world = new(beforeBuild: GarageWorld.WithoutTutorial);
     private int _clicks;
 
     public UpgradeButtonTests()
@@ -187,7 +187,11 @@ public sealed class UpgradeButtonTests : IDisposable
     [InlineData("Car")]
     public void A_button_already_at_its_end_shrinks_away_as_the_scene_starts(string key)
     {
-        var world = new GarageWorld(beforeBuild: scene => scene.Store.SetFloat(key, 14f), step: false);
+        var world = new GarageWorld(beforeBuild: scene =>
+        {
+            GarageWorld.WithoutTutorial(scene);
+            scene.Store.SetFloat(key, 14f);
+        }, step: false);
         try
         {
             var options = world.Options;
