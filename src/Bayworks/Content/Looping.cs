@@ -7,13 +7,6 @@ namespace Bayworks.Content;
 /// <summary>Authoring shorthands for life in the decor: each puts one endless motion on an object, started before its first frame.</summary>
 internal static class Looping
 {
-    /// <summary>Back and forth between where the object is and <paramref name="to"/>.</summary>
-    public static ObjectMove Move(GameObject go, Vector3 to, float seconds) =>
-        go.AddComponent(new ObjectMove
-        {
-            isMoving = true, valueX = to.X, valueY = to.Y, valueZ = to.Z, time = seconds, ease = Ease.InOutSine, loopType = LoopType.Yoyo, loopCount = -1,
-        });
-
     /// <summary>A swing from <paramref name="from"/> to <paramref name="to"/> (local euler angles) and back, the short way.</summary>
     public static ObjectRotate Swing(GameObject go, Vector3 from, Vector3 to, float seconds)
     {

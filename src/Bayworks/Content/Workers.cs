@@ -263,7 +263,7 @@ internal static class Workers
 
         var target = Empty(station.Transform, "WeldPoint", reachTo - reachFrom);
         target.AddComponent<scr_Welding>();
-        Looping.Move(target, target.Transform.LocalPosition + new Vector3(-0.4f, 0.1f, 0f), 1.6f);
+        target.AddComponent(new Slide(new Vector3(-0.4f, 0.1f, 0f), 1.6f));
 
         station.SetActive(false);
         return (machine, chain, [station]);
