@@ -45,28 +45,53 @@ public sealed class ProgressStoreTests : IDisposable
     }
 
     [Fact]
-    public void Every_write_is_committed_before_it_returns()
+    public void Writes_are_read_at_once_and_reach_the_file_together_at_the_commit()
     {
         using var store = Open();
         store.SetInt("coins", 10);
         store.SetFloat("speed", 0.25f);
         store.SetInt("coins", 11);
+        Assert.Equal(11, store.GetInt("coins"));
 
-        // Another connection sees the writes while the store is still open: nothing waits in a transaction.
         using var other = new SqliteConnection($"Data Source={store.FilePath};Mode=ReadOnly;Pooling=False");
         other.Open();
+        Assert.Empty(Rows(other));
+
+        store.Commit();
+
+        Assert.Equal([("coins", 0L, (object)11L), ("speed", 1L, (object)0.25)], Rows(other));
         using var command = other.CreateCommand();
-        command.CommandText = "SELECT key, kind, value FROM entries ORDER BY key";
-        using (var reader = command.ExecuteReader())
-        {
-            Assert.True(reader.Read());
-            Assert.Equal(("coins", 0L, (object)11L), (reader.GetString(0), reader.GetInt64(1), reader.GetValue(2)));
-            Assert.True(reader.Read());
-            Assert.Equal(("speed", 1L, (object)0.25), (reader.GetString(0), reader.GetInt64(1), reader.GetValue(2)));
-            Assert.False(reader.Read());
-        }
         command.CommandText = "PRAGMA journal_mode";
         Assert.Equal("wal", command.ExecuteScalar());
+    }
+
+    [Fact]
+    public void DeleteAll_is_committed_at_once_and_writes_after_it_survive_the_next_commit()
+    {
+        using var store = Open();
+        store.SetInt("coins", 500);
+        store.Commit();
+        store.SetFloat("speed", 2f);
+
+        store.DeleteAll();
+
+        using var other = new SqliteConnection($"Data Source={store.FilePath};Mode=ReadOnly;Pooling=False");
+        other.Open();
+        Assert.Empty(Rows(other));
+        store.SetInt("after", 1);
+        store.Commit();
+        Assert.Equal([("after", 0L, (object)1L)], Rows(other));
+    }
+
+    private static List<(string, long, object)> Rows(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, value FROM entries ORDER BY key";
+        using var reader = command.ExecuteReader();
+        var rows = new List<(string, long, object)>();
+        while (reader.Read())
+            rows.Add((reader.GetString(0), reader.GetInt64(1), reader.GetValue(2)));
+        return rows;
     }
 
     [Fact]
