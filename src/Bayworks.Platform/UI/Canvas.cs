@@ -7,9 +7,10 @@ namespace Bayworks.Platform.UI;
 /// <summary>
 /// The root of a screen-space UI. It is laid out at the reference resolution (1080×1920 canvas units) and scaled
 /// to fit the screen, keeping its aspect: scale = min(screenW/1080, screenH/1920), centred, so in a window of
-/// another shape it is a column (or a band) with room beside it, where the world shows unless bars are asked for. Its transform carries that scale and sits at the letterboxed bottom-left corner in screen
-/// pixels, so every element's world position is its screen point (origin bottom-left, y up). Put canvases at the
-/// scene root; the transform is refreshed every frame from <c>Scene.Screen</c>.
+/// another shape it is a column (or a band) with room beside it, where the world shows unless bars are asked for.
+/// Its transform carries that scale and sits at the fitted bottom-left corner in screen pixels, so every element's
+/// world position is its screen point (origin bottom-left, y up). Put canvases at the scene root; the transform is
+/// refreshed every frame from <c>Scene.Screen</c>.
 /// </summary>
 public sealed class Canvas : Component
 {
