@@ -43,7 +43,23 @@ public static class HudBuilder
         BuildGamePanel(root, hud);
         start.panelStart = BuildStartPanel(root, start);
         BuildSettingsCard(parent);
+        BuildSaveNotice(root);
         return hud;
+    }
+
+    /// <summary>A slim tomato strip under the top bar, over everything, that lets presses through.</summary>
+    private static void BuildSaveNotice(Transform root)
+    {
+        var notice = root.GameObject.AddComponent<SaveNotice>();
+        var strip = Picture(root, "SaveNotice", new Vector2(900f, 76f), Icons.Pill, Palette.Tomato);
+        strip.Rect.Place(Anchor.Center, Anchor.TopCenter, new Vector2(0f, TopRowY - 1920f - 330f));
+        var text = Label(strip.Transform, "textSaveNotice", "", 38f, new Vector2(860f, 64f), Palette.Paper);
+        text.Rect.Place(Anchor.Center, new Vector2(0f, 2f));
+        text.ShrinkToFit = true;
+        text.RaycastTarget = false;
+        strip.GameObject.SetActive(false);
+        notice.panelNotice = strip.GameObject;
+        notice.textNotice = text;
     }
 
     private static void BuildGamePanel(Transform root, UI_Game hud)
