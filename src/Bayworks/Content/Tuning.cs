@@ -158,6 +158,10 @@ internal sealed class TuningRules(string path)
         float countdown = Float(ad.CountdownSeconds, "adCard.countdownSeconds", 1, 60);
         float cooldown = Float(ad.CooldownSeconds, "adCard.cooldownSeconds", 0, 3600);
 
+        double peak = EconomyBound.PeakCoinsPerSecond(e, wait);
+        if (peak * EconomyBound.PlaySeconds > int.MaxValue)
+            throw Fail("economy", $"pays up to {Tuning.Number(Math.Round(peak))} coins a second at full upgrades and boost, so the balance would pass {int.MaxValue} within {EconomyBound.PlaySeconds / 3600} hours of play; lower incomeMain or the work speed");
+
         var away = Required(doc.WelcomeBack, "welcomeBack");
         Unknown(away.Extra, "welcomeBack.");
         var welcomeBack = new WelcomeBackTuning(
@@ -224,7 +228,8 @@ internal sealed class TuningRules(string path)
     {
         if (value is not float v)
             throw Fail(field, $"is missing: it takes a number from {Tuning.Number(min)} to {Tuning.Number(max)}");
-        if (!float.IsFinite(v) || v < min || v > max)
+        // The bounds are compared as floats, as the values are read: 0.01 in the file is the float nearest 0.01.
+        if (!float.IsFinite(v) || v < (float)min || v > (float)max)
             throw Fail(field, $"must be a number from {Tuning.Number(min)} to {Tuning.Number(max)} (found {Tuning.Number(v)})");
         return v;
     }
@@ -259,6 +264,39 @@ internal sealed class TuningRules(string path)
     }
 
     private TuningException Fail(string field, string rule) => new(path, field, rule);
+}
+
+/// <summary>
+/// The fastest a tuning can make the balance grow, an upper bound: every upgrade at its end, the tap boost held at
+/// its top, the smallest car, and one screw a second from each line worker at the top level.
+/// </summary>
+internal static class EconomyBound
+{
+    /// <summary>1000 hours: no accepted tuning reaches the top of the balance before that.</summary>
+    public const double PlaySeconds = 1000 * 3600;
+
+    private const int UpgradeEnd = 14;
+    private const int UpgradeCount = 3;
+    private const double FallHeight = 7;
+    private const int FewestParts = 6;
+    private const int MostParts = 10;
+    private const double CustomerReaction = 1.5;
+    private const double LineCoinsPerSecond = 20 * 4;
+
+    public static double PeakCoinsPerSecond(EconomyTuning e, float waitCompleteTime)
+    {
+        double income = e.IncomeMain + (UpgradeCount * UpgradeEnd);
+        double speed = e.WorkerSpeedBoostMargin * (e.WorkerSpeedMain + (UpgradeEnd * e.WorkerPrefMargin));
+        // A part falls at least one frame, and the next car waits for the customer's reaction and the set wait.
+        double secondsPerPart = Math.Max(1, Math.Ceiling(FallHeight / speed)) / 60;
+        double peak = 0;
+        for (int parts = FewestParts; parts <= MostParts; parts++)
+        {
+            double coins = (parts + Garage.scr_Car.FullCarMultiplier) * income + Garage.scr_Garage.CustomerPayment;
+            peak = Math.Max(peak, coins / ((parts * secondsPerPart) + CustomerReaction + waitCompleteTime));
+        }
+        return peak + LineCoinsPerSecond;
+    }
 }
 
 internal sealed class TuningDocument

@@ -214,6 +214,36 @@ public sealed class UpgradeButtonTests : IDisposable
         }
     }
 
+    // A count the buttons never write (a hand edit, a damaged file) is read truncated and clamped into the upgrade.
+    [Theory]
+    [InlineData(-5f, 0, true)]
+    [InlineData(float.NegativeInfinity, 0, true)]
+    [InlineData(float.PositiveInfinity, 14, true)]
+    [InlineData(2.9f, 2, false)]
+    public void A_stored_count_out_of_its_range_starts_the_game_read_by_the_rules(float stored, int read, bool logged)
+    {
+        var world = new GarageWorld(beforeBuild: scene =>
+        {
+            scene.Store.SetFloat("Worker", stored);
+            scene.Store.SetInt(DataManager.CoinKey, 5000);
+        });
+        try
+        {
+            world.Start();
+            world.StepSeconds(2f);
+
+            Assert.Equal(read, world.WorkerButton.Purchases);
+            Assert.Equal(read / world.WorkerButton.listImageProgress.Count, world.WorkerButton.IncLevelCalculated);
+            Assert.True(world.Balance >= 5000);
+            var clampLines = world.World.Lines.FindAll(l => l.Contains("upgrade count 'Worker'", StringComparison.Ordinal));
+            Assert.Equal(logged ? 1 : 0, clampLines.Count);
+        }
+        finally
+        {
+            world.Dispose();
+        }
+    }
+
     [Fact]
     public void An_ad_that_ends_after_the_upgrade_reached_its_end_grants_nothing_past_it()
     {
