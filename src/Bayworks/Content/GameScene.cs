@@ -28,6 +28,8 @@ public static class GameScene
         new GameObject("DataManager", managers).AddComponent<DataManager>();
         var game = new GameObject("GameManager", managers).AddComponent<GameManager>();
         new GameObject("ControllerManager", managers).AddComponent<ControllerManager>();
+        new GameObject("AnimationManager", managers).AddComponent<AnimationManager>();
+        new GameObject("PlayerChildController", managers).AddComponent<PlayerChildController>();
         var levels = new GameObject("LevelManager", managers).AddComponent<LevelManager>();
         levels.GarbageObject = new GameObject("Level", root.Transform);
         new GameObject("TelemetryManager", managers).AddComponent<TelemetryManager>();
