@@ -9,18 +9,17 @@ public static class WindowRunner
 {
     public const string NoDisplayMessage = "no display: run in a desktop session or under xvfb-run";
 
+    /// <summary>Whether a window can open here at all (a display to draw on).</summary>
+    public static bool CanOpenWindow() => DisplayProbe.CanOpenWindow();
+
     /// <summary>Runs the windowed game; the exit code is 1 with one line on standard error when no window can open.</summary>
     public static int Run(GameSession session, GameOptions options)
     {
-        if (!DisplayProbe.CanOpenWindow())
-        {
-            Console.Error.WriteLine(NoDisplayMessage);
-            return ExitCodes.Failure;
-        }
         // raylib's own information lines would bury the game's log.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling is a preference: without multisampled visuals GLFW takes the closest it finds.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: on a software renderer it shades and stores four samples a pixel, more than half the
+        // frame's cost; the world's edges are smoothed by a cheap filter after the 3D pass instead, where it pays.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         OpenWindowFromDataFolder(session.DataDirectory, options);
         if (!Raylib.IsWindowReady())
         {

@@ -12,7 +12,9 @@ public static class PlayFrameContent
     public static void Build(Transform root, Transform managers, LevelManager levels)
     {
         FeedbackBuilder.Build(managers);
-        new GameObject("PlayerController", managers).AddComponent<PlayerController>().clickIndex = 1;
+        var player = new GameObject("PlayerController", managers).AddComponent<PlayerController>();
+        player.clickIndex = 1;
+        player.idleModeTime = Tuning.Of(root.GameObject.Scene).Tutorial.IdleAfterSeconds;
 
         levels.levelList.AddRange(Levels.Designed);
         levels.levelProList.AddRange(Levels.Pro);
