@@ -6,7 +6,8 @@ namespace Bayworks.Autoplay;
 
 /// <summary>
 /// A built-in player for demos, smoke runs and pace measurements: it presses start after the first frame, taps
-/// the bay at a steady pace (so the boost stays up), and buys the cheapest upgrade it can afford.
+/// the bay at a steady pace (so the boost stays up), and buys the cheapest upgrade it can afford, line workers
+/// and merges included. It never presses the next-garage control.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -24,8 +25,14 @@ public sealed class AutoPlayer : Component
     private long _startFrame;
     private Tapper? _tapper;
 
-    /// <summary>Upgrades bought so far.</summary>
+    /// <summary>Upgrades bought so far, line workers and merges included.</summary>
     public int Purchases { get; private set; }
+
+    /// <summary>Line workers bought so far.</summary>
+    public int LineWorkers { get; private set; }
+
+    /// <summary>Merges made so far.</summary>
+    public int Merges { get; private set; }
 
     protected override void Awake()
     {
@@ -37,7 +44,7 @@ public sealed class AutoPlayer : Component
         _tapper = top.GameObject.AddComponent(new Tapper());
     }
 
-    protected override void OnDestroy() => Scene.Log.Info($"autoplay: {Purchases} upgrades bought");
+    protected override void OnDestroy() => Scene.Log.Info($"autoplay: {Purchases} upgrades bought, {LineWorkers} of them line workers and {Merges} merges");
 
     protected override void Update()
     {
@@ -64,14 +71,24 @@ public sealed class AutoPlayer : Component
         _buttons[0] = options.IncrementalGarage;
         _buttons[1] = options.IncrementalWorker;
         _buttons[2] = options.IncrementalCar;
-        scr_Incremental? cheapest = null;
+        Component? cheapest = null;
+        int lowest = int.MaxValue;
         foreach (var b in _buttons)
         {
-            if (b is { IsActiveAndEnabled: true, click: true } && (cheapest is null || b.incCalculatedMoney < cheapest.incCalculatedMoney))
-                cheapest = b;
+            if (b is { IsActiveAndEnabled: true, click: true } && b.incCalculatedMoney < lowest)
+                (cheapest, lowest) = (b, b.incCalculatedMoney);
         }
-        if (cheapest?.GameObject.GetComponent<Button>() is { } button && button.Click())
-            Purchases++;
+        if (options.IncrementalSpline is { IsActiveAndEnabled: true, click: true } hire && hire.incCalculatedMoney < lowest)
+            (cheapest, lowest) = (hire, hire.incCalculatedMoney);
+        if (options.IncrementalMerge is { IsActiveAndEnabled: true, Usable: true } merge && merge.incCalculatedMoney < lowest)
+            cheapest = merge;
+        if (cheapest?.GameObject.GetComponent<Button>() is not { } button || !button.Click())
+            return;
+        Purchases++;
+        if (cheapest == options.IncrementalSpline)
+            LineWorkers++;
+        else if (cheapest == options.IncrementalMerge)
+            Merges++;
     }
 
     /// <summary>Feeds a tap at the bay every few frames, ahead of every other component's update.</summary>

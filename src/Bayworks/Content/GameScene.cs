@@ -32,6 +32,7 @@ public static class GameScene
         new GameObject("IntersitialSpawn", managers).AddComponent<IntersitialSpawn>();
         PlayFrameContent.Build(root.Transform, managers, levels);
         GarageContent.Build(root.Transform, managers);
+        new GameObject("UpgradeKeys", root.Transform).AddComponent<UpgradeKeys>().dev = options.Dev;
 
         if (options.Autoplay)
             new GameObject("AutoPlayer", root.Transform).AddComponent<AutoPlayer>();

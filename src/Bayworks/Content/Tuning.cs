@@ -22,6 +22,9 @@ public sealed record EconomyTuning(int IncomeMain, float WorkerSpeedMain, float 
 /// <summary>One garage upgrade as its button sells it.</summary>
 public sealed record UpgradeTuning(string Key, string Name, int Price, int PriceMargin);
 
+/// <summary>The worker line's prices: a line worker's and a merge's base price, and the workers' speed over the garage's work speed.</summary>
+public sealed record LineTuning(int WorkerPrice, int MergePrice, float SpeedMargin);
+
 /// <summary>
 /// Every value the designers tune: prices, margins, base speed and income, times, speech lines and names.
 /// Read once at start from content/tuning.json; a file that breaks a rule stops the start with one clear line.
@@ -34,7 +37,8 @@ public sealed record Tuning(
     float WaitCompleteTime,
     int Customers,
     float AdCountdownSeconds,
-    IReadOnlyList<string> Speech)
+    IReadOnlyList<string> Speech,
+    LineTuning Line)
 {
     public const string FileName = "tuning.json";
 
@@ -113,7 +117,7 @@ internal sealed class TuningRules(string path)
     public Tuning Check(TuningDocument? doc)
     {
         if (doc is null)
-            throw Fail("", "must hold an object with economy, upgrades, garage, adCard and speech");
+            throw Fail("", "must hold an object with economy, upgrades, garage, adCard, speech and line");
         Unknown(doc.Extra, "");
 
         var economy = Required(doc.Economy, "economy");
@@ -144,7 +148,14 @@ internal sealed class TuningRules(string path)
         if (speech.Count is < 1 or > 40)
             throw Fail("speech", $"must hold 1 to 40 lines (found {speech.Count})");
 
-        return new Tuning(e, garage, worker, car, wait, customers, countdown, speech);
+        var lineDoc = Required(doc.Line, "line");
+        Unknown(lineDoc.Extra, "line.");
+        var line = new LineTuning(
+            Int(lineDoc.WorkerPrice, "line.workerPrice", 1, 1_000_000),
+            Int(lineDoc.MergePrice, "line.mergePrice", 1, 1_000_000),
+            Float(lineDoc.SpeedMargin, "line.speedMargin", 0.1, 100));
+
+        return new Tuning(e, garage, worker, car, wait, customers, countdown, speech, line);
     }
 
     private UpgradeTuning Upgrade(UpgradeDocument? doc, string name, string key, string? fixedName)
@@ -226,6 +237,8 @@ internal sealed class TuningDocument
 
     public List<string?>? Speech { get; set; }
 
+    public LineDocument? Line { get; set; }
+
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Extra { get; set; }
 }
@@ -275,6 +288,18 @@ internal sealed class GarageDocument
     public float? WaitCompleteTime { get; set; }
 
     public int? Customers { get; set; }
+
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Extra { get; set; }
+}
+
+internal sealed class LineDocument
+{
+    public int? WorkerPrice { get; set; }
+
+    public int? MergePrice { get; set; }
+
+    public float? SpeedMargin { get; set; }
 
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Extra { get; set; }
