@@ -23,6 +23,8 @@ public sealed class AutoPlayer : Component
     private readonly scr_Incremental?[] _buttons = new scr_Incremental?[3];
     private bool _started;
     private long _startFrame;
+    private double _startTime;
+    private bool _nextGarageSeen;
     private Tapper? _tapper;
 
     /// <summary>Upgrades bought so far, line workers and merges included.</summary>
@@ -54,13 +56,20 @@ public sealed class AutoPlayer : Component
                 return;
             _started = true;
             _startFrame = Scene.Time.FrameCount;
+            _startTime = Scene.Time.Time;
             EventManager.TapToPlay();
             if (_tapper is not null)
                 _tapper.Active = true;
             return;
         }
-        if ((Scene.Time.FrameCount - _startFrame) % ShopEveryFrames == 0)
-            BuyCheapest();
+        if ((Scene.Time.FrameCount - _startFrame) % ShopEveryFrames != 0)
+            return;
+        BuyCheapest();
+        if (!_nextGarageSeen && (DataManager.Instance?.Coin ?? 0) > scr_IncrementalSpline.NextGarageCoins)
+        {
+            _nextGarageSeen = true;
+            Scene.Log.Info($"autoplay: {Scene.Time.Time - _startTime:0} s coins above {scr_IncrementalSpline.NextGarageCoins}: the next garage is open");
+        }
     }
 
     /// <summary>Clicks the cheapest button that shows its buyable state.</summary>
@@ -85,6 +94,8 @@ public sealed class AutoPlayer : Component
         if (cheapest?.GameObject.GetComponent<Button>() is not { } button || !button.Click())
             return;
         Purchases++;
+        // One line per purchase, with the play time and the balance left, is what the pace is measured from.
+        Scene.Log.Info($"autoplay: {Scene.Time.Time - _startTime:0} s {cheapest.GameObject.Name} bought, {DataManager.Instance?.Coin ?? 0} coins left");
         if (cheapest == options.IncrementalSpline)
             LineWorkers++;
         else if (cheapest == options.IncrementalMerge)

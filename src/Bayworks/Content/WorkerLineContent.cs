@@ -21,6 +21,9 @@ internal static class WorkerLineContent
 {
     public const int WorkerCount = 20;
 
+    /// <summary>Screws in the junk pile: the ten the table keeps and one in every worker's hands, with some to spare.</summary>
+    public const int ScrewStock = 34;
+
     /// <summary>Where the line lies in the world: in front of the bay, on the camera's side.</summary>
     public static readonly Vector3 LineAt = new(0f, 0f, -7.6f);
 
@@ -163,7 +166,7 @@ internal static class WorkerLineContent
         var gate = Station<JunkGarbage>(line, "JunkGate", new Vector3(-HalfWidth, 0f, 0f), new Vector3(1.4f, 2f, 1.4f));
         var drop = Empty(heap.Transform, "objectPos", new Vector3(0f, 0.95f, 0f));
         gate.objectPos = drop;
-        for (int i = 0; i < 14; i++)
+        for (int i = 0; i < ScrewStock; i++)
         {
             float a = i * 2.4f;
             float r = 0.25f + (0.45f * ((i * 7) % 5) / 4f);
