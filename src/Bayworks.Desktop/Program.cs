@@ -1,5 +1,6 @@
 using Bayworks.Desktop.Cli;
 using Bayworks.Desktop.Headless;
+using Bayworks.Desktop.Report;
 using Bayworks.Desktop.Session;
 
 namespace Bayworks.Desktop;
@@ -11,6 +12,9 @@ public static class Program
         var parsed = CommandLine.Parse(args, Console.Out, Console.Error);
         if (parsed.Options is not { } options)
             return parsed.ExitCode;
+
+        if (options.Report is not null)
+            return ReportRunner.Run(options, Console.Error);
 
         var (session, code) = GameSession.Open(options, Console.Error);
         if (session is null)

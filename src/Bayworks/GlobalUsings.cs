@@ -3,3 +3,4 @@ global using Bayworks.Garage;
 global using Bayworks.Upgrades;
 global using Bayworks.Decor;
 global using Bayworks.WorkerLine;
+global using Bayworks.Tutorials;

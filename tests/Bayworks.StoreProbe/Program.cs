@@ -3,12 +3,13 @@ using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Store;
 
 // A second process for the store tests: something to SIGKILL mid-write and something that holds the folder.
-//   count <folder> <key> <max>    writes 1, 2, ... under key, printing each value once SetInt has returned
+//   count <folder> <key> <max>    writes 1, 2, ... under key, printing each value once it is committed
+//   buy <folder> <key> <frames>   a purchase a frame: 10 coins spent and one more of key, committed together
 //   hold <folder> <key> <value>   writes value, prints "open", then keeps the store open until stdin closes
 // Exit codes follow the game's: 3 when the folder is locked, 1 when it is unavailable.
-if (args.Length != 4 || args[0] is not ("count" or "hold"))
+if (args.Length != 4 || args[0] is not ("count" or "buy" or "hold"))
 {
-    Console.Error.WriteLine("usage: Bayworks.StoreProbe count|hold <folder> <key> <number>");
+    Console.Error.WriteLine("usage: Bayworks.StoreProbe count|buy|hold <folder> <key> <number>");
     return 2;
 }
 
@@ -25,12 +26,25 @@ try
         for (int i = 1; i <= number && clock.Elapsed < deadline; i++)
         {
             store.SetInt(args[2], i);
+            store.Commit();
             Console.Out.WriteLine(i.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+    else if (args[0] == "buy")
+    {
+        store.SetInt("coin", 1_000_000);
+        store.Commit();
+        for (int i = 1; i <= number; i++)
+        {
+            store.SetInt("coin", store.GetInt("coin") - 10);
+            store.SetFloat(args[2], store.GetFloat(args[2]) + 1f);
+            store.Commit();
         }
     }
     else
     {
         store.SetInt(args[2], number);
+        store.Commit();
         Console.Out.WriteLine("open");
         Task.Run(Console.In.ReadLine).Wait(deadline);
     }

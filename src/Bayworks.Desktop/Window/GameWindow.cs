@@ -32,11 +32,14 @@ internal sealed class GameWindow : IDisposable
     private readonly FontCache _fonts;
     private readonly WorldDrawer _world;
     private readonly UiDrawer _ui;
+    private readonly EdgeFilter _edges = new();
     private readonly IAudioOutput _audio;
     private readonly ScreenshotPlan _shots;
     private int _raylibCaptures;
     private readonly FrameStats _stats = new();
+    private readonly QualityChooser _quality;
     private readonly ScreenNudge _nudge = new();
+    private readonly WindowInput _input;
     private readonly Func<Vector3, Vector3> _worldToScreen;
     private readonly Action _pop;
     private Scene? _drawing;
@@ -49,10 +52,12 @@ internal sealed class GameWindow : IDisposable
         _options = options;
         _log = session.Log;
         _fonts = new FontCache(_log);
+        _quality = new QualityChooser(_log);
         _world = new WorldDrawer(_log, _textures);
         _ui = new UiDrawer(_textures, _fonts);
         _audio = DesktopAudio.Create(_log, options.Mute);
         _shots = new ScreenshotPlan(options.Screenshots, _log);
+        _input = new WindowInput(_log);
         _worldToScreen = WorldToScreen;
         _pop = _nudge.Pop;
         Vibration.Popped += _pop;
@@ -62,7 +67,11 @@ internal sealed class GameWindow : IDisposable
     public int Run()
     {
         using var director = new SceneDirector(BuildList(), _session.Store, _log, new GameRandom(_session.Seed), Prepare);
-        director.SceneActivated += _ => _stats.Restart();
+        director.SceneActivated += _ =>
+        {
+            _stats.Restart();
+            _quality.SceneStarted(director.CurrentBuildIndex == Content.BuildList.GameIndex);
+        };
         director.Open(Content.BuildList.LoadingIndex);
         bool first = true;
         while (true)
@@ -71,6 +80,7 @@ internal sealed class GameWindow : IDisposable
             if (!quit && Raylib.IsWindowMinimized())
             {
                 Raylib.PollInputEvents();
+                _input.Discard();
                 Thread.Sleep(50);
                 continue;
             }
@@ -79,8 +89,8 @@ internal sealed class GameWindow : IDisposable
             float delta = Raylib.GetFrameTime();
 
             var scene = director.Current!;
+            _input.Read(scene);
             bool shotKey = HandleKeys();
-            FeedInput(scene);
             director.Step(delta);
             _gameTime += scene.Time.DeltaTime;
             scene = director.Current!;
@@ -106,20 +116,26 @@ internal sealed class GameWindow : IDisposable
             Raylib.EndDrawing();
             if (shotKey)
                 RemoveRaylibCapture();
-            _stats.Record(delta, work, drawBytes, frameBytes);
+            _stats.Record(delta, work, drawBytes, frameBytes, _world.DrawCalls, _world.Triangles);
+            _quality.FrameEnded(RenderQualitySetting.Read(_session.Store), _targetFps);
             if (ending)
                 break;
         }
+        _stats.Stop();
         _log.Info($"window: run ended after {_gameTime:0.00} s of game time");
         if (FrameStats.Enabled)
-            _stats.Report(_log, _world.PartsDrawn, _world.DrawCalls);
+            _stats.Report(_log);
+        if (_options.BenchWindow)
+            Console.Out.WriteLine(_stats.Summarise()?.ToBenchLine() ?? "bench-window: the run was too short to have steady frames");
         return ExitCodes.Ok;
     }
 
     public void Dispose()
     {
         Vibration.Popped -= _pop;
+        _input.Dispose();
         _world.Dispose();
+        _edges.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         _audio.Dispose();
@@ -164,10 +180,16 @@ internal sealed class GameWindow : IDisposable
     /// <summary>What the window gives every scene before it is built: the run's sound output.</summary>
     private void Prepare(Scene scene) => scene.Services.Register(new AudioSystem(_audio, scene.Time));
 
-    /// <summary>raylib's built-in F12 capture, numbered from 0 each run, duplicates the game's own named shot.</summary>
+    /// <summary>
+    /// raylib's built-in F12 capture, numbered from 0 each run, duplicates the game's own named shot. It sees only
+    /// presses that last over a frame, so its number moves on only when it made one.
+    /// </summary>
     private void RemoveRaylibCapture()
     {
-        string path = Path.Combine(_session.DataDirectory, $"screenshot{_raylibCaptures++:000}.png");
+        string path = Path.Combine(_session.DataDirectory, $"screenshot{_raylibCaptures:000}.png");
+        if (!File.Exists(path))
+            return;
+        _raylibCaptures++;
         try
         {
             File.Delete(path);
@@ -178,52 +200,15 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>The desktop's own keys; true when F12 asks for a screenshot of this frame.</summary>
-    private static bool HandleKeys()
+    /// <summary>The desktop's own keys, each press once; true when F12 asks for a screenshot of this frame.</summary>
+    private bool HandleKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        for (int i = 0; i < _input.FullscreenPresses; i++)
             Raylib.ToggleBorderlessWindowed();
         // M goes through the same path as the sound toggle, so the choice is stored the same way.
-        if (Raylib.IsKeyPressed(KeyboardKey.M))
+        for (int i = 0; i < _input.SoundPresses; i++)
             UI_Game.Instance?.SoundOnOff();
-        return Raylib.IsKeyPressed(KeyboardKey.F12);
-    }
-
-    private static void FeedInput(Scene scene)
-    {
-        scene.Screen.Width = Raylib.GetScreenWidth();
-        scene.Screen.Height = Raylib.GetScreenHeight();
-        FeedGameKeys(scene.Keys);
-        if (Raylib.IsKeyPressed(KeyboardKey.Space))
-        {
-            scene.Pointer.FeedTap(new Vector2(scene.Screen.Width / 2f, scene.Screen.Height / 2f));
-            return;
-        }
-        var mouse = Raylib.GetMousePosition();
-        var at = new Vector2(mouse.X, scene.Screen.Height - mouse.Y);
-        // A click shorter than a frame still counts: raylib saw both edges since the last frame.
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            scene.Pointer.FeedTap(at);
-            return;
-        }
-        scene.Pointer.Feed(at, Raylib.IsMouseButtonDown(MouseButton.Left));
-    }
-
-    private static readonly (KeyboardKey Key, GameKey GameKey)[] GameKeys =
-    [
-        (KeyboardKey.One, GameKey.Digit1), (KeyboardKey.Two, GameKey.Digit2), (KeyboardKey.Three, GameKey.Digit3),
-        (KeyboardKey.Four, GameKey.Digit4), (KeyboardKey.Five, GameKey.Digit5),
-        (KeyboardKey.G, GameKey.G), (KeyboardKey.W, GameKey.W), (KeyboardKey.L, GameKey.L),
-    ];
-
-    private static void FeedGameKeys(KeyInput keys)
-    {
-        foreach (var (key, gameKey) in GameKeys)
-        {
-            if (Raylib.IsKeyPressed(key))
-                keys.Feed(gameKey);
-        }
+        return _input.ScreenshotPresses > 0;
     }
 
     private void SyncFrameRate(Scene scene)
@@ -239,13 +224,28 @@ internal sealed class GameWindow : IDisposable
     {
         _drawing = scene;
         Raylib.BeginDrawing();
-        var clear = Camera.MainOf(scene)?.ClearColor ?? scene.Render.FogColor;
-        Raylib.ClearBackground(Colors.Opaque(clear));
+        var clear = Colors.Opaque(Camera.MainOf(scene)?.ClearColor ?? scene.Render.FogColor);
         var (dx, dy) = _nudge.Advance(delta);
         bool nudged = dx != 0 || dy != 0;
-        if (nudged)
-            Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        _world.Draw(scene);
+        bool smooth = _edges.IsAvailable && _quality.Smooths(RenderQualitySetting.Read(_session.Store));
+        if (smooth)
+        {
+            _edges.Begin(clear);
+            _world.Draw(scene);
+            if (nudged)
+            {
+                Raylib.ClearBackground(clear);
+                Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            }
+            _edges.End();
+        }
+        else
+        {
+            Raylib.ClearBackground(clear);
+            if (nudged)
+                Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            _world.Draw(scene);
+        }
         _ui.Draw(scene, _worldToScreen);
         if (nudged)
         {

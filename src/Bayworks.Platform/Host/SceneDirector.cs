@@ -11,7 +11,8 @@ public delegate IEnumerable<float> SceneBuilder(Scene scene);
 
 /// <summary>
 /// The build list of scenes and the one that runs now. A scene loads in the background, one build step a frame,
-/// and replaces the running scene once it is built and its activation is allowed.
+/// and replaces the running scene once it is built and its activation is allowed; a scene that takes over so runs
+/// its first frame (at zero time) before the host gets it back.
 /// </summary>
 public sealed class SceneDirector : IDisposable
 {
@@ -74,6 +75,9 @@ public sealed class SceneDirector : IDisposable
             _loading = null;
             Activate(op.Scene, op.BuildIndex);
             op.MarkDone();
+            // Its first frame runs at once, at zero time, so the host never draws it as built but not yet started:
+            // what it shows first is already set up from the store.
+            op.Scene.Step(0f);
         }
     }
 

@@ -65,7 +65,10 @@ public sealed class Scene : IDisposable
 
     public GameObject GetRoot(int index) => _roots[index];
 
-    /// <summary>Runs one frame: fixed steps, updates, sequences, tweens, late updates, then releases destroyed objects.</summary>
+    /// <summary>
+    /// Runs one frame: fixed steps, updates, sequences, tweens, late updates, then releases destroyed objects and
+    /// commits the frame's store writes.
+    /// </summary>
     public void Step(float realDelta)
     {
         if (QuitRequested)
@@ -95,6 +98,8 @@ public sealed class Scene : IDisposable
         RunPass(Pass.Late);
         FlushDestroyed();
         Keys.Clear();
+        // A frame's writes reach the file together: a crash loses at most this frame, never half of it.
+        Store.Commit();
     }
 
     /// <summary>Every component of type T in hierarchy order, active or not.</summary>

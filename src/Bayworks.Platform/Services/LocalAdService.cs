@@ -4,16 +4,28 @@ namespace Bayworks.Platform.Services;
 
 /// <summary>
 /// The desktop's stand-in for the publisher's ad service: it keeps the interstitial interval and logs what
-/// would show; a rewarded ad is offered to whoever listens (the game's ad card), declined when nobody does.
+/// would show. A rewarded ad is offered to whoever listens (the game's ad card), declined when nobody does; like
+/// a real service it has an ad ready only every <see cref="RewardedCooldown"/> seconds after a reward was earned,
+/// and a request while none is ready gets no callback, only the notice <see cref="RewardedUnavailable"/>.
 /// </summary>
 public sealed class LocalAdService(EngineLog log, Func<double> realClock) : IAdService
 {
     private double _lastInterstitial = double.NegativeInfinity;
+    private double _lastReward = double.NegativeInfinity;
 
-    /// <summary>Raised with the result callback when a rewarded ad is asked for.</summary>
+    /// <summary>Raised with the result callback when a rewarded ad is asked for and one is ready.</summary>
     public event Action<Action<bool>>? RewardedOffered;
 
+    /// <summary>Raised with the seconds until the next ad when a rewarded ad is asked for too soon.</summary>
+    public event Action<float>? RewardedUnavailable;
+
     public float InterstitialInterval { get; set; } = 60f;
+
+    /// <summary>Seconds after an earned reward before the next rewarded ad is ready.</summary>
+    public float RewardedCooldown { get; set; }
+
+    /// <summary>Seconds until a rewarded ad is ready; 0 when one is.</summary>
+    public float RewardedWait => (float)Math.Max(0.0, _lastReward + RewardedCooldown - realClock());
 
     public int InterstitialsShown { get; private set; }
 
@@ -36,6 +48,13 @@ public sealed class LocalAdService(EngineLog log, Func<double> realClock) : IAdS
 
     public void ShowRewarded(Action<bool> onResult)
     {
+        float wait = RewardedWait;
+        if (wait > 0f)
+        {
+            log.Info($"ads: no rewarded ad ready for {wait:0} s");
+            RewardedUnavailable?.Invoke(wait);
+            return;
+        }
         var offer = RewardedOffered;
         if (offer is null)
         {
@@ -43,7 +62,12 @@ public sealed class LocalAdService(EngineLog log, Func<double> realClock) : IAdS
             onResult(false);
             return;
         }
-        offer(onResult);
+        offer(earned =>
+        {
+            if (earned)
+                _lastReward = realClock();
+            onResult(earned);
+        });
     }
 
     public bool IsInSample(string sampleName) => false;

@@ -1,6 +1,9 @@
 namespace Bayworks.Platform.Store;
 
-/// <summary>The persistent key-value store of named ints and floats the game keeps its progress in.</summary>
+/// <summary>
+/// The persistent key-value store of named ints and floats the game keeps its progress in. A write is seen by every
+/// read at once and reaches the disk at the next <see cref="Commit"/>.
+/// </summary>
 public interface IKeyValueStore
 {
     /// <summary>The stored int, 0 when the key was never written.</summary>
@@ -15,5 +18,12 @@ public interface IKeyValueStore
 
     bool HasKey(string key);
 
+    /// <summary>Removes every key, in one transaction.</summary>
     void DeleteAll();
+
+    /// <summary>Writes the changes made since the last commit to disk together; the scene calls it at every frame's end.</summary>
+    void Commit();
+
+    /// <summary>Why changes cannot be written just now (for example "disk full"), or null while saving works.</summary>
+    string? SaveFault { get; }
 }

@@ -132,15 +132,13 @@ internal static class ProgressFile
             string key = reader.GetString(0);
             long kind = reader.GetInt64(1);
             string type = reader.GetString(2);
+            // A hand-edited value of a number type is read as the nearest value of its kind rather than lost with
+            // the whole file: a fraction as a float (an int read of it truncates), a huge int saturated.
             Entry? entry = (kind, type) switch
             {
-                ((long)EntryKind.Int, "integer") => reader.GetInt64(3) is long v and >= int.MinValue and <= int.MaxValue
-                    ? new Entry(EntryKind.Int, (int)v, 0f)
-                    : null,
-                // We only ever write floats widened to double, so anything a float cannot hold exactly is foreign.
-                ((long)EntryKind.Float, "real") => reader.GetDouble(3) is double d && (double)(float)d == d
-                    ? new Entry(EntryKind.Float, 0, (float)d)
-                    : null,
+                ((long)EntryKind.Int, "integer") => new Entry(EntryKind.Int, (int)Math.Clamp(reader.GetInt64(3), int.MinValue, int.MaxValue), 0f),
+                ((long)EntryKind.Float, "integer") => new Entry(EntryKind.Float, 0, reader.GetInt64(3)),
+                ((long)EntryKind.Int or (long)EntryKind.Float, "real") => new Entry(EntryKind.Float, 0, (float)reader.GetDouble(3)),
                 _ => null,
             };
             if (entry is null)
@@ -181,36 +179,100 @@ internal static class ProgressFile
     }
 
     /// <summary>
-    /// Renames the file (and its companions) to progress.db.bad-&lt;UTC time&gt; and logs the one line that says why.
+    /// Sets the file and its companions aside as progress.db.bad-&lt;UTC time&gt;, after the log line that says why.
+    /// They are copied first and removed after, so a kill at any point leaves either the originals or a whole copy.
     /// </summary>
     public static void MoveAside(string path, string fault, EngineLog log)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = path + ".bad-" + stamp;
-        for (int n = 2; TakenByAny(target); n++)
-            target = string.Create(CultureInfo.InvariantCulture, $"{path}.bad-{stamp}-{n}");
+        string target = FreeTarget(path);
+        // One line, whatever a foreign key or SQLite's findings contain.
+        log.Warning($"progress file {path} {fault.ReplaceLineEndings(" ")}; moving it to {target} and starting with empty progress");
         try
         {
-            File.Move(path, target);
+            File.Copy(path, target);
             foreach (string suffix in CompanionSuffixes)
             {
                 if (File.Exists(path + suffix))
-                    File.Move(path + suffix, target + suffix);
+                    File.Copy(path + suffix, target + suffix);
             }
+            // The main file goes first: companions left by a kill here are orphans, cleared when the new store is made.
+            File.Delete(path);
+            foreach (string suffix in CompanionSuffixes)
+                File.Delete(path + suffix);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new StoreUnavailableException($"progress file {path} {fault}, and it cannot be moved aside: {e.Message}", e);
         }
-        // One line, whatever a foreign key or SQLite's findings contain.
-        log.Warning($"progress file {path} {fault.ReplaceLineEndings(" ")}; moved it to {target} and starting with empty progress");
+    }
+
+    /// <summary>
+    /// A rollback journal beside our file is never ours (the store keeps a WAL, and is made under another name):
+    /// it is set aside alone, after a log line, and the store is kept.
+    /// </summary>
+    public static void SetAsideStrayJournal(string path, EngineLog log)
+    {
+        string journal = path + "-journal";
+        if (!File.Exists(path) || !File.Exists(journal))
+            return;
+        string target = FreeTarget(journal);
+        log.Warning($"progress file {path} has a stray rollback journal; moving it to {target} and keeping the progress file");
+        try
+        {
+            File.Move(journal, target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreUnavailableException($"progress file {path} has a stray rollback journal that cannot be moved aside: {e.Message}", e);
+        }
+    }
+
+    private static string FreeTarget(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string target = path + ".bad-" + stamp;
+        for (int n = 2; TakenByAny(target); n++)
+            target = string.Create(CultureInfo.InvariantCulture, $"{path}.bad-{stamp}-{n}");
+        return target;
     }
 
     private static bool TakenByAny(string target) =>
         File.Exists(target) || CompanionSuffixes.Any(suffix => File.Exists(target + suffix));
 
-    /// <summary>The one read-write connection: WAL, FULL sync, and our schema when the file has none yet.</summary>
-    public static SqliteConnection OpenForWriting(string path, bool createSchema, EngineLog log)
+    /// <summary>
+    /// Makes an empty store at <paramref name="path"/>: built and closed under a temporary name, then renamed into
+    /// place, so a kill at any moment leaves either no store or a whole one, never a half-made file with a journal.
+    /// </summary>
+    public static void Create(string path, EngineLog log)
+    {
+        string building = path + ".new";
+        RemoveWithCompanions(building);
+        using (var connection = OpenForWriting(building, log))
+        {
+            using var transaction = connection.BeginTransaction();
+            using var command = connection.CreateCommand();
+            command.Transaction = transaction;
+            command.CommandText = CreateTableSql;
+            command.ExecuteNonQuery();
+            command.CommandText = MarkFileSql;
+            command.ExecuteNonQuery();
+            transaction.Commit();
+        }
+        // Whatever sits beside a missing or empty file belongs to nothing; it must not be replayed into the new one.
+        foreach (string suffix in CompanionSuffixes)
+            File.Delete(path + suffix);
+        File.Move(building, path, overwrite: true);
+    }
+
+    private static void RemoveWithCompanions(string path)
+    {
+        File.Delete(path);
+        foreach (string suffix in CompanionSuffixes)
+            File.Delete(path + suffix);
+    }
+
+    /// <summary>The one read-write connection: WAL and FULL sync.</summary>
+    public static SqliteConnection OpenForWriting(string path, EngineLog log)
     {
         var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
@@ -221,17 +283,6 @@ internal static class ProgressFile
                 log.Warning($"progress file {path} cannot use WAL (journal mode {mode}); writes stay safe but slower");
             // FULL syncs the WAL on every commit: a write that returned survives a power cut, not just a crash.
             Scalar(connection, "PRAGMA synchronous = FULL");
-            if (createSchema)
-            {
-                using var transaction = connection.BeginTransaction();
-                using var command = connection.CreateCommand();
-                command.Transaction = transaction;
-                command.CommandText = CreateTableSql;
-                command.ExecuteNonQuery();
-                command.CommandText = MarkFileSql;
-                command.ExecuteNonQuery();
-                transaction.Commit();
-            }
             return connection;
         }
         catch

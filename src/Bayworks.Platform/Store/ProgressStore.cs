@@ -7,38 +7,53 @@ namespace Bayworks.Platform.Store;
 
 /// <summary>
 /// The game's progress: named ints and floats in progress.db (SQLite) in the data folder.
-/// Reads come from memory, loaded and checked at open; every write is committed to disk before it returns,
-/// and memory changes only once the commit went through, so the two always agree.
+/// Reads and writes go to memory at once; <see cref="Commit"/> writes everything changed since the last commit in
+/// one transaction, so the changes of one frame reach the file together or not at all.
 /// </summary>
 /// <remarks>
 /// Ints and floats are distinct kinds and a key has the kind of its last write. Reading a key as the other kind
 /// converts its value: <see cref="GetFloat"/> of an int gives the nearest float; <see cref="GetInt"/> of a float
 /// truncates toward zero, clamped to the int range. A missing key reads 0 either way.
+/// A commit that fails (disk full, a read-only file, a lock held by another program) keeps its changes; the game
+/// plays on from memory, and a later commit, after a short pause, writes them all.
 /// Used from one thread (the game loop); not thread-safe.
 /// </remarks>
 public sealed class ProgressStore : IKeyValueStore, IDisposable
 {
-    // Kind codes and value boxes are reused: SetInt/SetFloat overwrite the boxes in place, so a write boxes nothing.
+    // Kind codes and value boxes are reused: the commit overwrites the boxes in place, so a write boxes nothing.
     private static readonly object IntKindCode = (long)EntryKind.Int;
     private static readonly object FloatKindCode = (long)EntryKind.Float;
     private readonly object _intBox = 0L;
     private readonly object _floatBox = 0.0;
 
     private readonly Dictionary<string, Entry> _entries;
+    private readonly Dictionary<string, Entry> _pending = [];
     private readonly FileStream _folderLock;
     private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _begin;
+    private readonly SqliteCommand _end;
+    private readonly SqliteCommand _rollback;
+    private readonly SqliteCommand _wipe;
     private readonly SqliteCommand _upsert;
     private readonly SqliteParameter _keyParameter;
     private readonly SqliteParameter _kindParameter;
     private readonly SqliteParameter _valueParameter;
+    private readonly SaveHealth _health;
+    private bool _wipePending;
     private bool _disposed;
 
-    private ProgressStore(string filePath, FileStream folderLock, SqliteConnection connection, Dictionary<string, Entry> entries)
+    private ProgressStore(string filePath, FileStream folderLock, SqliteConnection connection, Dictionary<string, Entry> entries, EngineLog log, TimeProvider clock)
     {
         FilePath = filePath;
         _folderLock = folderLock;
         _connection = connection;
         _entries = entries;
+        _health = new SaveHealth(filePath, log, clock);
+        // IMMEDIATE takes the write lock up front, so a held lock fails the commit before anything is written.
+        _begin = Prepare("BEGIN IMMEDIATE");
+        _end = Prepare("COMMIT");
+        _rollback = Prepare("ROLLBACK");
+        _wipe = Prepare("DELETE FROM entries");
         _upsert = connection.CreateCommand();
         _upsert.CommandText = ProgressFile.UpsertSql;
         _keyParameter = _upsert.Parameters.Add("$key", SqliteType.Text);
@@ -56,7 +71,8 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
     /// </summary>
     /// <exception cref="StoreUnavailableException">The folder or file cannot be created, written or read.</exception>
     /// <exception cref="StoreLockedException">Another process (or another open store) holds the folder.</exception>
-    public static ProgressStore Open(string dataDirectory, EngineLog log)
+    /// <param name="clock">Paces the retries of a failing commit; the system clock unless a test steps its own.</param>
+    public static ProgressStore Open(string dataDirectory, EngineLog log, TimeProvider? clock = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataDirectory);
         ArgumentNullException.ThrowIfNull(log);
@@ -78,11 +94,14 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         SqliteConnection? connection = null;
         try
         {
+            ProgressFile.SetAsideStrayJournal(path, log);
             var inspection = ProgressFile.Inspect(path);
             if (inspection.Fault is not null)
                 ProgressFile.MoveAside(path, inspection.Fault, log);
-            connection = ProgressFile.OpenForWriting(path, createSchema: inspection.Entries is null, log);
-            var store = new ProgressStore(path, folderLock, connection, inspection.Entries ?? []);
+            if (inspection.Entries is null)
+                ProgressFile.Create(path, log);
+            connection = ProgressFile.OpenForWriting(path, log);
+            var store = new ProgressStore(path, folderLock, connection, inspection.Entries ?? [], log, clock ?? TimeProvider.System);
             log.Info($"progress: {store._entries.Count} entries in {path}");
             return store;
         }
@@ -92,6 +111,8 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
             folderLock.Dispose();
             if (e is SqliteException sqlite)
                 throw Translate(sqlite, path);
+            if (e is IOException or UnauthorizedAccessException)
+                throw new StoreUnavailableException($"progress file {path} cannot be made: {e.Message}", e);
             throw;
         }
     }
@@ -118,18 +139,17 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         return _entries.ContainsKey(key);
     }
 
-    /// <exception cref="StoreUnavailableException">The commit failed (disk full, I/O error); memory is unchanged.</exception>
+    /// <summary>Why the last commit failed ("disk full"), or null while everything written is on disk or pending.</summary>
+    public string? SaveFault => _health.Fault;
+
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        Unsafe.Unbox<long>(_intBox) = value;
-        Commit(key, IntKindCode, _intBox, SqliteType.Integer);
-        CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out _) = new Entry(EntryKind.Int, value, 0f);
+        Write(key, new Entry(EntryKind.Int, value, 0f));
     }
 
     /// <exception cref="ArgumentOutOfRangeException">The value is NaN, which SQLite cannot hold.</exception>
-    /// <exception cref="StoreUnavailableException">The commit failed (disk full, I/O error); memory is unchanged.</exception>
     public void SetFloat(string key, float value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -137,57 +157,126 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         // SQLite turns NaN into NULL; refusing it here keeps memory and disk equal and points at the caller's bug.
         if (float.IsNaN(value))
             throw new ArgumentOutOfRangeException(nameof(value), $"progress value '{key}' is NaN and cannot be stored");
-        Unsafe.Unbox<double>(_floatBox) = value;
-        Commit(key, FloatKindCode, _floatBox, SqliteType.Real);
-        CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out _) = new Entry(EntryKind.Float, 0, value);
+        Write(key, new Entry(EntryKind.Float, 0, value));
     }
 
-    /// <summary>Removes every key in one transaction; memory is emptied once it committed.</summary>
-    /// <exception cref="StoreUnavailableException">The commit failed; nothing was removed.</exception>
+    /// <summary>Removes every key, from memory at once and from the file in one transaction, committed now.</summary>
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        try
-        {
-            using var transaction = _connection.BeginTransaction();
-            using var command = _connection.CreateCommand();
-            command.Transaction = transaction;
-            command.CommandText = "DELETE FROM entries";
-            command.ExecuteNonQuery();
-            transaction.Commit();
-        }
-        catch (SqliteException e)
-        {
-            throw new StoreUnavailableException($"progress file {FilePath}: deleting all progress failed: {e.Message}", e);
-        }
         _entries.Clear();
+        // Writes gathered before the wipe would only be deleted by it.
+        _pending.Clear();
+        _wipePending = true;
+        TryCommit();
     }
 
-    /// <summary>Closes the file (SQLite folds the WAL back in) and releases the folder.</summary>
+    /// <summary>
+    /// Writes the changes since the last commit in one transaction; cheap when nothing changed. After a failure it
+    /// tries again only once the retry pause has passed, so a frame loop can call it every frame.
+    /// </summary>
+    public void Commit()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (HasChanges && _health.RetryDue())
+            TryCommit();
+    }
+
+    /// <summary>Commits what is left, says in one line whether everything was saved, closes the file and releases the folder.</summary>
     public void Dispose()
     {
         if (_disposed)
             return;
+        if (HasChanges)
+            TryCommit();
+        _health.ReportAtClose(_pending.Count + (_wipePending ? 1 : 0));
         _disposed = true;
+        _begin.Dispose();
+        _end.Dispose();
+        _rollback.Dispose();
+        _wipe.Dispose();
         _upsert.Dispose();
         _connection.Dispose();
         _folderLock.Dispose();
     }
 
-    private void Commit(string key, object kindCode, object value, SqliteType type)
+    private bool HasChanges => _wipePending || _pending.Count > 0;
+
+    private void Write(string key, Entry entry)
     {
-        _keyParameter.Value = key;
-        _kindParameter.Value = kindCode;
-        _valueParameter.SqliteType = type;
-        _valueParameter.Value = value;
+        CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out _) = entry;
+        CollectionsMarshal.GetValueRefOrAddDefault(_pending, key, out _) = entry;
+    }
+
+    private void TryCommit()
+    {
+        int changes = _pending.Count + (_wipePending ? 1 : 0);
         try
         {
-            _upsert.ExecuteNonQuery();
+            _begin.ExecuteNonQuery();
+            try
+            {
+                if (_wipePending)
+                    _wipe.ExecuteNonQuery();
+                foreach (var (key, entry) in _pending)
+                    Upsert(key, entry);
+                _end.ExecuteNonQuery();
+            }
+            catch (SqliteException)
+            {
+                RollBack();
+                throw;
+            }
         }
         catch (SqliteException e)
         {
-            throw new StoreUnavailableException($"progress file {FilePath}: writing '{key}' failed: {e.Message}", e);
+            _health.Failed(e, changes);
+            return;
         }
+        _pending.Clear();
+        _wipePending = false;
+        _health.Succeeded(changes);
+    }
+
+    private void RollBack()
+    {
+        try
+        {
+            _rollback.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // SQLite already rolled back on its own (a full disk or an I/O error ends the transaction).
+        }
+    }
+
+    private void Upsert(string key, Entry entry)
+    {
+        _keyParameter.Value = key;
+        if (entry.Kind == EntryKind.Int)
+        {
+            Unsafe.Unbox<long>(_intBox) = entry.Int;
+            _kindParameter.Value = IntKindCode;
+            _valueParameter.SqliteType = SqliteType.Integer;
+            _valueParameter.Value = _intBox;
+        }
+        else
+        {
+            Unsafe.Unbox<double>(_floatBox) = entry.Float;
+            _kindParameter.Value = FloatKindCode;
+            _valueParameter.SqliteType = SqliteType.Real;
+            _valueParameter.Value = _floatBox;
+        }
+        _upsert.ExecuteNonQuery();
+    }
+
+    private SqliteCommand Prepare(string sql)
+    {
+        var command = _connection.CreateCommand();
+        command.CommandText = sql;
+        // A lock another program holds may stall a frame, but only this long, and only once per retry pause.
+        command.CommandTimeout = 1;
+        return command;
     }
 
     private static int Truncate(float value) =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Platform.Tweens;
@@ -21,12 +22,9 @@ public sealed class Tween
     private Action<float>? _setter;
     private Action? _onComplete;
     private Action? _onUpdate;
-    private Vector3 _vStart;
-    private Vector3 _vEnd;
-    private Quaternion _qStart;
-    private Quaternion _qEnd;
-    private float _fStart;
-    private float _fEnd;
+    // Every kind's value fits one Vector4: a float in X, a vector in XYZ, a rotation as its quaternion.
+    private Vector4 _start;
+    private Vector4 _end;
     private float _duration;
     private float _delayLeft;
     private float _elapsed;
@@ -144,40 +142,10 @@ public sealed class Tween
             return this;
         if (_startCaptured || _started)
             throw new InvalidOperationException("From must be set once, before the tween starts running");
-        var tr = _transform;
-        switch (_kind)
-        {
-            case TweenKind.Float:
-                _fStart = _fEnd;
-                _fEnd = _getter!();
-                break;
-            case TweenKind.LocalY:
-                _fStart = _fEnd;
-                _fEnd = tr!.LocalPosition.Y;
-                break;
-            case TweenKind.Position or TweenKind.Jump:
-                _vStart = _vEnd;
-                _vEnd = tr!.Position;
-                break;
-            case TweenKind.LocalPosition or TweenKind.LocalJump:
-                _vStart = _vEnd;
-                _vEnd = tr!.LocalPosition;
-                break;
-            case TweenKind.Scale:
-                _vStart = _vEnd;
-                _vEnd = tr!.LocalScale;
-                break;
-            case TweenKind.Rotation:
-                _qStart = _qEnd;
-                _qEnd = tr!.LocalRotation;
-                break;
-            case TweenKind.RotationBeyond:
-                _vStart = _vEnd;
-                _vEnd = tr!.LocalEulerAngles;
-                break;
-            default:
-                throw new InvalidOperationException($"a {_kind} tween has no start value to set");
-        }
+        if (_kind is TweenKind.Progress or TweenKind.ShakeScale || AddsRotation)
+            throw new InvalidOperationException($"a {_kind} tween has no start value to set");
+        _start = _end;
+        _end = Read();
         _startCaptured = true;
         ApplyExact(atStart: true);
         return this;
@@ -208,25 +176,26 @@ public sealed class Tween
         Begin(TweenKind.Float, target, null, duration);
         _getter = getter;
         _setter = setter;
-        _fEnd = end;
+        _end = new Vector4(end, 0f, 0f, 0f);
     }
 
     internal void InitProgress(object? target, Action<float> step, float duration)
     {
         Begin(TweenKind.Progress, target, null, duration);
         _setter = step;
+        _end = Vector4.UnitX;
     }
 
     internal void InitVector(TweenKind kind, Transform transform, Vector3 end, float duration)
     {
         Begin(kind, transform, transform, duration);
-        _vEnd = end;
+        _end = new Vector4(end, 0f);
     }
 
     internal void InitLocalY(Transform transform, float y, float duration)
     {
         Begin(TweenKind.LocalY, transform, transform, duration);
-        _fEnd = y;
+        _end = new Vector4(y, 0f, 0f, 0f);
     }
 
     internal void InitRotation(Transform transform, Vector3 eulerAngles, float duration, RotateMode mode)
@@ -239,14 +208,14 @@ public sealed class Tween
             _ => TweenKind.Rotation,
         };
         Begin(kind, transform, transform, duration);
-        _vEnd = eulerAngles;
-        _qEnd = EulerMath.FromEuler(eulerAngles);
+        // The shortest way runs between two rotations; the others keep the angles (to move them, or to add them).
+        _end = kind == TweenKind.Rotation ? EulerMath.FromEuler(eulerAngles).AsVector4() : new Vector4(eulerAngles, 0f);
     }
 
     internal void InitJump(bool local, Transform transform, Vector3 end, float power, int count, float duration)
     {
         Begin(local ? TweenKind.LocalJump : TweenKind.Jump, transform, transform, duration);
-        _vEnd = end;
+        _end = new Vector4(end, 0f);
         _jumpPower = power;
         _jumpCount = Math.Max(0, count);
     }
@@ -387,69 +356,24 @@ public sealed class Tween
         if (!_startCaptured)
         {
             _startCaptured = true;
-            CaptureStart();
+            _start = Read();
         }
         if (_kind == TweenKind.ShakeScale)
             ResetShake();
     }
 
-    private void CaptureStart()
-    {
-        var tr = _transform;
-        switch (_kind)
-        {
-            case TweenKind.Float:
-                _fStart = _getter!();
-                break;
-            case TweenKind.LocalY:
-                _fStart = tr!.LocalPosition.Y;
-                break;
-            case TweenKind.Position or TweenKind.Jump:
-                _vStart = tr!.Position;
-                break;
-            case TweenKind.LocalPosition or TweenKind.LocalJump:
-                _vStart = tr!.LocalPosition;
-                break;
-            case TweenKind.Scale or TweenKind.ShakeScale:
-                _vStart = tr!.LocalScale;
-                break;
-            case TweenKind.Rotation or TweenKind.RotationAddLocal or TweenKind.RotationAddWorld:
-                _qStart = tr!.LocalRotation;
-                break;
-            case TweenKind.RotationBeyond:
-                _vStart = tr!.LocalEulerAngles;
-                break;
-        }
-    }
-
     private void NextLoop(bool resetShake)
     {
         _loop++;
-        if (_loopType == LoopType.Incremental)
+        if (_loopType == LoopType.Incremental && _kind is not (TweenKind.Progress or TweenKind.ShakeScale))
         {
-            switch (_kind)
-            {
-                case TweenKind.Float or TweenKind.LocalY:
-                    float df = _fEnd - _fStart;
-                    _fStart = _fEnd;
-                    _fEnd += df;
-                    break;
-                case TweenKind.Rotation:
-                    var delta = _qEnd * Quaternion.Inverse(_qStart);
-                    _qStart = _qEnd;
-                    _qEnd = Quaternion.Normalize(delta * _qEnd);
-                    break;
-                case TweenKind.RotationAddLocal or TweenKind.RotationAddWorld:
-                    _qStart = Added(1f);
-                    break;
-                case TweenKind.Progress or TweenKind.ShakeScale:
-                    break;
-                default:
-                    var dv = _vEnd - _vStart;
-                    _vStart = _vEnd;
-                    _vEnd += dv;
-                    break;
-            }
+            // Each loop goes on from where the last one ended, by the same change.
+            var end = EndValue();
+            if (_kind == TweenKind.Rotation)
+                _end = Quaternion.Normalize(_end.AsQuaternion() * Quaternion.Inverse(_start.AsQuaternion()) * _end.AsQuaternion()).AsVector4();
+            else if (!AddsRotation)
+                _end += _end - _start;
+            _start = end;
         }
         if (resetShake && _kind == TweenKind.ShakeScale)
             ResetShake();
@@ -457,112 +381,99 @@ public sealed class Tween
 
     private void Apply(float p)
     {
-        if (_kind == TweenKind.ShakeScale)
-        {
-            ApplyShake(p);
-            return;
-        }
         // A backward yoyo loop is the forward one played back in time.
         float t = _loopType == LoopType.Yoyo && (_loop & 1) == 1 ? 1f - p : p;
         float e = Easing.Evaluate(_ease, t);
-        var tr = _transform;
-        switch (_kind)
+        Write(_kind switch
         {
-            case TweenKind.Float:
-                _setter!(_fStart + ((_fEnd - _fStart) * e));
-                break;
-            case TweenKind.Progress:
-                _setter!(e);
-                break;
-            case TweenKind.Position:
-                tr!.Position = Vector3.Lerp(_vStart, _vEnd, e);
-                break;
-            case TweenKind.LocalPosition:
-                tr!.LocalPosition = Vector3.Lerp(_vStart, _vEnd, e);
-                break;
-            case TweenKind.LocalY:
-                var lp = tr!.LocalPosition;
-                lp.Y = _fStart + ((_fEnd - _fStart) * e);
-                tr.LocalPosition = lp;
-                break;
-            case TweenKind.Rotation:
-                tr!.LocalRotation = Quaternion.Slerp(_qStart, _qEnd, e);
-                break;
-            case TweenKind.RotationBeyond:
-                tr!.LocalEulerAngles = Vector3.Lerp(_vStart, _vEnd, e);
-                break;
-            case TweenKind.RotationAddLocal or TweenKind.RotationAddWorld:
-                tr!.LocalRotation = Added(e);
-                break;
-            case TweenKind.Scale:
-                tr!.LocalScale = Vector3.Lerp(_vStart, _vEnd, e);
-                break;
-            case TweenKind.Jump:
-                tr!.Position = JumpPoint(e, t);
-                break;
-            case TweenKind.LocalJump:
-                tr!.LocalPosition = JumpPoint(e, t);
-                break;
-        }
+            TweenKind.Rotation => Quaternion.Slerp(_start.AsQuaternion(), _end.AsQuaternion(), e).AsVector4(),
+            TweenKind.RotationAddLocal or TweenKind.RotationAddWorld => Added(e),
+            TweenKind.Jump or TweenKind.LocalJump => JumpPoint(e, t),
+            TweenKind.ShakeScale => _start + new Vector4(ShakeOffset(p), 0f),
+            _ => Vector4.Lerp(_start, _end, e),
+        });
     }
+
+    /// <summary>Travel follows the ease; the hops follow plain time so each takes the same share of the duration.</summary>
+    private Vector4 JumpPoint(float eased, float linear)
+    {
+        var p = Vector4.Lerp(_start, _end, eased);
+        p.Y += _jumpPower * MathF.Abs(MathF.Sin(MathF.PI * _jumpCount * linear));
+        return p;
+    }
+
+    private bool AddsRotation => _kind is TweenKind.RotationAddLocal or TweenKind.RotationAddWorld;
+
+    private void ApplyExact(bool atStart) => Write(atStart ? _start : EndValue());
+
+    /// <summary>The value the tween ends on.</summary>
+    private Vector4 EndValue() => _kind switch
+    {
+        TweenKind.ShakeScale => _start, // a shake ends where it started
+        TweenKind.RotationAddLocal or TweenKind.RotationAddWorld => Added(1f),
+        _ => _end,
+    };
 
     /// <summary>
     /// The start rotation with the share <paramref name="e"/> of the angles added: about the object's own axes, or
     /// about the world's (through the parent's rotation as it is now).
     /// </summary>
-    private Quaternion Added(float e)
+    private Vector4 Added(float e)
     {
-        var turn = EulerMath.FromEuler(_vEnd * e);
+        var start = _start.AsQuaternion();
+        var turn = EulerMath.FromEuler(_end.AsVector3() * e);
         if (_kind == TweenKind.RotationAddLocal)
-            return _qStart * turn;
+            return (start * turn).AsVector4();
         var parent = _transform!.Parent?.Rotation ?? Quaternion.Identity;
-        return Quaternion.Inverse(parent) * turn * parent * _qStart;
+        return (Quaternion.Inverse(parent) * turn * parent * start).AsVector4();
     }
 
-    /// <summary>Travel follows the ease; the hops follow plain time so each takes the same share of the duration.</summary>
-    private Vector3 JumpPoint(float eased, float linear)
+    /// <summary>The current value of what this tween drives.</summary>
+    private Vector4 Read()
     {
-        var p = Vector3.Lerp(_vStart, _vEnd, eased);
-        p.Y += _jumpPower * MathF.Abs(MathF.Sin(MathF.PI * _jumpCount * linear));
-        return p;
+        var tr = _transform;
+        return _kind switch
+        {
+            TweenKind.Float => new Vector4(_getter!(), 0f, 0f, 0f),
+            TweenKind.LocalY => new Vector4(tr!.LocalPosition.Y, 0f, 0f, 0f),
+            TweenKind.Position or TweenKind.Jump => new Vector4(tr!.Position, 0f),
+            TweenKind.LocalPosition or TweenKind.LocalJump => new Vector4(tr!.LocalPosition, 0f),
+            TweenKind.Scale or TweenKind.ShakeScale => new Vector4(tr!.LocalScale, 0f),
+            TweenKind.Rotation or TweenKind.RotationAddLocal or TweenKind.RotationAddWorld => tr!.LocalRotation.AsVector4(),
+            TweenKind.RotationBeyond => new Vector4(tr!.LocalEulerAngles, 0f),
+            _ => Vector4.Zero, // a progress always runs from 0
+        };
     }
 
-    private void ApplyExact(bool atStart)
+    /// <summary>Sets what this tween drives to <paramref name="value"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Write(Vector4 value)
     {
         var tr = _transform;
         switch (_kind)
         {
-            case TweenKind.Float:
-                _setter!(atStart ? _fStart : _fEnd);
-                break;
-            case TweenKind.Progress:
-                _setter!(atStart ? 0f : 1f);
-                break;
-            case TweenKind.Position or TweenKind.Jump:
-                tr!.Position = atStart ? _vStart : _vEnd;
-                break;
-            case TweenKind.LocalPosition or TweenKind.LocalJump:
-                tr!.LocalPosition = atStart ? _vStart : _vEnd;
+            case TweenKind.Float or TweenKind.Progress:
+                _setter!(value.X);
                 break;
             case TweenKind.LocalY:
                 var lp = tr!.LocalPosition;
-                lp.Y = atStart ? _fStart : _fEnd;
+                lp.Y = value.X;
                 tr.LocalPosition = lp;
                 break;
-            case TweenKind.Rotation:
-                tr!.LocalRotation = atStart ? _qStart : _qEnd;
+            case TweenKind.Position or TweenKind.Jump:
+                tr!.Position = value.AsVector3();
+                break;
+            case TweenKind.LocalPosition or TweenKind.LocalJump:
+                tr!.LocalPosition = value.AsVector3();
+                break;
+            case TweenKind.Scale or TweenKind.ShakeScale:
+                tr!.LocalScale = value.AsVector3();
+                break;
+            case TweenKind.Rotation or TweenKind.RotationAddLocal or TweenKind.RotationAddWorld:
+                tr!.LocalRotation = value.AsQuaternion();
                 break;
             case TweenKind.RotationBeyond:
-                tr!.LocalEulerAngles = atStart ? _vStart : _vEnd;
-                break;
-            case TweenKind.RotationAddLocal or TweenKind.RotationAddWorld:
-                tr!.LocalRotation = atStart ? _qStart : Added(1f);
-                break;
-            case TweenKind.Scale:
-                tr!.LocalScale = atStart ? _vStart : _vEnd;
-                break;
-            case TweenKind.ShakeScale:
-                tr!.LocalScale = _vStart;
+                tr!.LocalEulerAngles = value.AsVector3();
                 break;
         }
     }
@@ -575,7 +486,7 @@ public sealed class Tween
         _shakeTo = _shakeDirection * _shakeStrength;
     }
 
-    private void ApplyShake(float p)
+    private Vector3 ShakeOffset(float p)
     {
         float position = p * _shakeSegments;
         int segment = Math.Min((int)position, _shakeSegments - 1);
@@ -589,7 +500,7 @@ public sealed class Tween
         var offset = Vector3.Lerp(_shakeFrom, _shakeTo, position - segment);
         if (_shakeFadeOut)
             offset *= 1f - p;
-        _transform!.LocalScale = _vStart + offset;
+        return offset;
     }
 
     /// <summary>Each shake swings back past the start, its direction turned by up to the randomness angle.</summary>

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.UI;
+using Bayworks.Screens;
 
 namespace Bayworks.Autoplay;
 
 /// <summary>
 /// A built-in player for demos, smoke runs and pace measurements: it presses start after the first frame, taps
-/// the bay at a steady pace (so the boost stays up), and buys the cheapest upgrade it can afford, line workers
-/// and merges included. It never presses the next-garage control.
+/// the bay at a steady pace (so the boost stays up), and buys the cheapest upgrade it can afford and reach, line
+/// workers and merges included; it never presses the next-garage control. When a level ends it collects the
+/// reward a moment after the panel opens, and starts the next level once it is set up.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -17,8 +19,15 @@ public sealed class AutoPlayer : Component
     /// <summary>Frames between two looks at the upgrade buttons.</summary>
     public const int ShopEveryFrames = 30;
 
+    /// <summary>Frames the reward panel stays open before the collect press, and the next level waits before its start.</summary>
+    public const int CollectAfterFrames = 90;
+    public const int RestartAfterFrames = 60;
+
     /// <summary>Where the taps land, as a fraction of the screen: over the bay, clear of every button.</summary>
     public static readonly Vector2 TapPoint = new(0.5f, 0.58f);
+
+    /// <summary>Off, the player never taps: it only buys, as an idle player would.</summary>
+    public bool tapping = true;
 
     private readonly scr_Incremental?[] _buttons = new scr_Incremental?[3];
     private bool _started;
@@ -26,6 +35,8 @@ public sealed class AutoPlayer : Component
     private double _startTime;
     private bool _nextGarageSeen;
     private Tapper? _tapper;
+    private UI_Reward? _reward;
+    private int _endFrames;
 
     /// <summary>Upgrades bought so far, line workers and merges included.</summary>
     public int Purchases { get; private set; }
@@ -46,6 +57,8 @@ public sealed class AutoPlayer : Component
         _tapper = top.GameObject.AddComponent(new Tapper());
     }
 
+    protected override void Start() => _reward = Scene.Find<UI_Reward>();
+
     protected override void OnDestroy() => Scene.Log.Info($"autoplay: {Purchases} upgrades bought, {LineWorkers} of them line workers and {Merges} merges");
 
     protected override void Update()
@@ -59,9 +72,10 @@ public sealed class AutoPlayer : Component
             _startTime = Scene.Time.Time;
             EventManager.TapToPlay();
             if (_tapper is not null)
-                _tapper.Active = true;
+                _tapper.Active = tapping;
             return;
         }
+        PlayLevelEnd();
         if ((Scene.Time.FrameCount - _startFrame) % ShopEveryFrames != 0)
             return;
         BuyCheapest();
@@ -70,6 +84,25 @@ public sealed class AutoPlayer : Component
             _nextGarageSeen = true;
             Scene.Log.Info($"autoplay: {Scene.Time.Time - _startTime:0} s coins above {scr_IncrementalSpline.NextGarageCoins}: the next garage is open");
         }
+    }
+
+    /// <summary>Presses collect once the reward panel has been open a moment, and start once the next level waits.</summary>
+    private void PlayLevelEnd()
+    {
+        bool collect = _reward is { btnCollect: { CanClick: true } } && _reward.panelReward.ActiveInHierarchy;
+        bool restart = GameManager.Instance is { GameActive: false } game && game.StateMachineGame.CurrentIndex == GameManager.StateEnabled;
+        if (!collect && !restart)
+        {
+            _endFrames = 0;
+            return;
+        }
+        if (++_endFrames < (collect ? CollectAfterFrames : RestartAfterFrames))
+            return;
+        _endFrames = 0;
+        if (collect)
+            _reward!.btnCollect.Click();
+        else
+            EventManager.TapToPlay();
     }
 
     /// <summary>Clicks the cheapest button that shows its buyable state.</summary>
@@ -84,12 +117,12 @@ public sealed class AutoPlayer : Component
         int lowest = int.MaxValue;
         foreach (var b in _buttons)
         {
-            if (b is { IsActiveAndEnabled: true, click: true } && b.incCalculatedMoney < lowest)
+            if (b is { IsActiveAndEnabled: true, click: true } && b.incCalculatedMoney < lowest && Reachable(b))
                 (cheapest, lowest) = (b, b.incCalculatedMoney);
         }
-        if (options.IncrementalSpline is { IsActiveAndEnabled: true, click: true } hire && hire.incCalculatedMoney < lowest)
+        if (options.IncrementalSpline is { IsActiveAndEnabled: true, click: true } hire && hire.incCalculatedMoney < lowest && Reachable(hire))
             (cheapest, lowest) = (hire, hire.incCalculatedMoney);
-        if (options.IncrementalMerge is { IsActiveAndEnabled: true, Usable: true } merge && merge.incCalculatedMoney < lowest)
+        if (options.IncrementalMerge is { IsActiveAndEnabled: true, Usable: true } merge && merge.incCalculatedMoney < lowest && Reachable(merge))
             cheapest = merge;
         if (cheapest?.GameObject.GetComponent<Button>() is not { } button || !button.Click())
             return;
@@ -100,6 +133,18 @@ public sealed class AutoPlayer : Component
             LineWorkers++;
         else if (cheapest == options.IncrementalMerge)
             Merges++;
+    }
+
+    /// <summary>Whether a press on the button's middle would reach it, as a player's would: not while something covers it.</summary>
+    private bool Reachable(Component upgrade)
+    {
+        var at = upgrade.GameObject.GetComponent<RectTransform>()!.ScreenCenter;
+        for (var t = UiEventSystem.Of(Scene).Raycast(at)?.Transform; t is not null; t = t.Parent)
+        {
+            if (t == upgrade.Transform)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Feeds a tap at the bay every few frames, ahead of every other component's update.</summary>

@@ -8,19 +8,24 @@ using static Bayworks.Content.GarageUi;
 
 namespace Bayworks.Content;
 
-/// <summary>The rewarded-ad card's look: a dimmed screen, the card with its countdown ring and the decline button.</summary>
+/// <summary>
+/// The rewarded-ad card's look: a dimmed screen, the card with its countdown ring and the decline button; and the
+/// small notice above the upgrade buttons that tells how long until the next ad is ready.
+/// </summary>
 internal static class AdCardContent
 {
     /// <summary>The card on its own canvas above every other screen.</summary>
-    internal static RewardedAdCard Build(Transform root, float countdownSeconds)
+    internal static RewardedAdCard Build(Transform root, Tuning tuning)
     {
         var canvas = new GameObject("AdCanvas", root).AddComponent<Canvas>();
         canvas.SortOrder = 30;
         var card = canvas.GameObject.AddComponent(new RewardedAdCard());
-        card.countdownSeconds = countdownSeconds;
+        card.countdownSeconds = tuning.AdCountdownSeconds;
+        card.cooldownSeconds = tuning.AdCooldownSeconds;
 
         var panel = UiFactory.CreateImage(canvas.Transform, "panelRewarded", Canvas.ReferenceResolution, Palette.Dim, Icons.Blank);
         panel.Rect.Stretch();
+        panel.Rect.CoversScreen = true;
         card.panel = panel.GameObject;
         var face = Picture(panel.Transform, "Card", Icons.Card, new Vector2(860f, 900f), Anchor.Center, new Vector2(0f, 60f), Palette.Paper);
         face.RaycastTarget = true;
@@ -39,6 +44,12 @@ internal static class AdCardContent
         card.btnDecline.Rect.Place(Anchor.BottomCenter, new Vector2(0f, 56f));
         Label(card.btnDecline.Transform, "DeclineText", "No thanks", 50f, new Vector2(360f, 90f), Anchor.Center, new Vector2(0f, 6f), Palette.Paper, 4f);
         panel.GameObject.SetActive(false);
+
+        var notice = Picture(canvas.Transform, "panelNotice", Icons.Pill, new Vector2(560f, 104f), Anchor.BottomCenter, new Vector2(0f, HudBuilder.BottomReserved + 40f), Palette.Ink.WithAlpha(0.88f));
+        Picture(notice.Transform, "Clock", Clock, new Vector2(76f, 76f), Anchor.MiddleLeft, new Vector2(22f, 0f));
+        card.textNotice = Label(notice.Transform, "textNotice", "next ad in 2:00", 48f, new Vector2(430f, 80f), Anchor.MiddleRight, new Vector2(-30f, 4f), Palette.Paper, 0f);
+        card.panelNotice = notice.GameObject;
+        notice.GameObject.SetActive(false);
         return card;
     }
 
@@ -47,6 +58,15 @@ internal static class AdCardContent
         b.FillRoundedRect(0, 0, 320, 180, 24, Brush.Vertical(0, Palette.Grape, 180, Palette.GrapeDark));
         for (int i = 0; i < 6; i++)
             b.FillCircle(30 + (i * 52), 150 - ((i % 2) * 90), 18 + (i % 3 * 6), Color.White.WithAlpha(0.08f));
+    });
+
+    private static readonly Sprite Clock = new("ad-clock", 96, 96, b =>
+    {
+        b.FillCircle(48, 48, 44, Palette.Coin);
+        b.FillCircle(48, 48, 34, Palette.Paper);
+        b.FillRoundedRect(44, 44, 8, 30, 4, Palette.Ink);
+        b.FillRoundedRect(44, 44, 24, 8, 4, Palette.Ink);
+        b.FillCircle(48, 48, 7, Palette.Tomato);
     });
 
     private static readonly Sprite Ring = new("countdown-ring", 220, 220, b =>

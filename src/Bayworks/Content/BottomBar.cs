@@ -5,8 +5,9 @@ using Bayworks.Platform.UI;
 namespace Bayworks.Content;
 
 /// <summary>
-/// The row of upgrade cards along the bottom of the screen: the three garage upgrades, then the worker line's
-/// hire and merge cards. Every card's place is decided here, and the row is shrunk to fit the screen's width.
+/// The row of upgrade cards along the bottom of the screen: the three garage upgrades in the middle, flanked by
+/// the worker line's hire and merge cards once the line opens. Every card's place is decided here, and the row
+/// is shrunk to fit the screen's width.
 /// </summary>
 internal static class BottomBar
 {
@@ -18,10 +19,10 @@ internal static class BottomBar
     /// <summary>The row's scale: five cards and their gaps across the 1080-wide canvas, with a margin.</summary>
     public const float Scale = 1056f / (Slots * Spacing);
 
-    public const int Garage = 0;
-    public const int Worker = 1;
-    public const int Car = 2;
-    public const int Hire = 3;
+    public const int Hire = 0;
+    public const int Garage = 1;
+    public const int Worker = 2;
+    public const int Car = 3;
     public const int Merge = 4;
 
     public static RectTransform Create(Transform canvas)

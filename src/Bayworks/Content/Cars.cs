@@ -2,7 +2,7 @@ using System.Numerics;
 using Bayworks.Platform.Art;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
-using static Bayworks.Content.ModelKit;
+using static Bayworks.Platform.Render.ModelKit;
 
 namespace Bayworks.Content;
 
@@ -327,4 +327,13 @@ internal static class Cars
             new("Lights", lights));
     }
 
+    /// <summary>A wheel lying along z: a tyre, a rim and a hub cap, centred on its axle.</summary>
+    internal static Mesh Wheel(string name, float radius, float width, Color tyre, Color rim)
+    {
+        return new Mesh(name)
+            .Add(Shape.Cylinder(radius, width, 20), tyre, eulerAngles: AlongZ)
+            .Add(Shape.Torus(radius * 0.86f, radius * 0.16f, 20), Shade(tyre, 0.7f), eulerAngles: AlongZ)
+            .Add(Shape.Cylinder(radius * 0.58f, width + 0.04f, 16), rim, eulerAngles: AlongZ)
+            .Add(Shape.Cylinder(radius * 0.22f, width + 0.08f, 12), Shade(rim, 0.78f), eulerAngles: AlongZ);
+    }
 }

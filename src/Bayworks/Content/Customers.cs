@@ -4,7 +4,7 @@ using Bayworks.Platform.Paths;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.UI;
-using static Bayworks.Content.ModelKit;
+using static Bayworks.Platform.Render.ModelKit;
 
 namespace Bayworks.Content;
 

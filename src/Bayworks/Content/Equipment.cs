@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
-using static Bayworks.Content.ModelKit;
+using static Bayworks.Platform.Render.ModelKit;
 
 namespace Bayworks.Content;
 

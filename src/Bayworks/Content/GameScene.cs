@@ -5,8 +5,11 @@ using Bayworks.Services;
 
 namespace Bayworks.Content;
 
-/// <summary>How a game scene is put together for one run.</summary>
-public sealed record GameSceneOptions(bool Autoplay, bool Dev = false);
+/// <summary>
+/// How a game scene is put together for one run. <paramref name="WelcomeBack"/> off keeps the time-away card from
+/// showing; the built-in player never sees it either, so its runs measure play alone.
+/// </summary>
+public sealed record GameSceneOptions(bool Autoplay, bool Dev = false, bool WelcomeBack = true);
 
 /// <summary>
 /// Builds the game scene. Objects are built while the root is inactive and woken together at the end, in
@@ -25,17 +28,24 @@ public static class GameScene
         new GameObject("DataManager", managers).AddComponent<DataManager>();
         var game = new GameObject("GameManager", managers).AddComponent<GameManager>();
         new GameObject("ControllerManager", managers).AddComponent<ControllerManager>();
+        new GameObject("AnimationManager", managers).AddComponent<AnimationManager>();
+        new GameObject("PlayerChildController", managers).AddComponent<PlayerChildController>();
         var levels = new GameObject("LevelManager", managers).AddComponent<LevelManager>();
         levels.GarbageObject = new GameObject("Level", root.Transform);
         new GameObject("TelemetryManager", managers).AddComponent<TelemetryManager>();
         new GameObject("AttributionHelper", managers).AddComponent<AttributionHelper>();
         new GameObject("IntersitialSpawn", managers).AddComponent<IntersitialSpawn>();
         PlayFrameContent.Build(root.Transform, managers, levels);
+        var tutorial = TutorialContent.Begin(root.Transform);
         GarageContent.Build(root.Transform, managers);
+        TutorialContent.Build(tutorial, managers);
+        WelcomeBackContent.Build(root.Transform, options.WelcomeBack && !options.Autoplay);
         new GameObject("UpgradeKeys", root.Transform).AddComponent<UpgradeKeys>().dev = options.Dev;
 
         if (options.Autoplay)
             new GameObject("AutoPlayer", root.Transform).AddComponent<AutoPlayer>();
+        if (options.Dev)
+            new GameObject("LevelEndKeys", managers).AddComponent<LevelEndKeys>();
 
         game.StateMachineGame = BuildGameStates(root.Transform);
 

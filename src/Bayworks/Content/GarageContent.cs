@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bayworks.Platform.Art;
 using Bayworks.Platform.Scenes;
-using static Bayworks.Content.ModelKit;
+using static Bayworks.Platform.Render.ModelKit;
 
 namespace Bayworks.Content;
 
@@ -30,7 +30,7 @@ public static class GarageContent
     /// <summary>Builds the garage; the tuning registered on the scene is used, else the shipped file.</summary>
     public static void Build(Transform root, Transform managers)
     {
-        var tuning = root.GameObject.Scene.Services.TryGet<Tuning>() ?? Tuning.Default;
+        var tuning = Tuning.Of(root.GameObject.Scene);
         var garageObject = new GameObject("Garage", root);
         var garage = garageObject.AddComponent<scr_Garage>();
         garage.waitCompleteTime = tuning.WaitCompleteTime;
@@ -64,6 +64,6 @@ public static class GarageContent
 
         var hud = GarageHud.Build(root, t, CarAt);
         UpgradeButtons.Build(hud.Transform, managers, tuning);
-        AdCardContent.Build(root, tuning.AdCountdownSeconds);
+        AdCardContent.Build(root, tuning);
     }
 }

@@ -103,7 +103,7 @@ internal static class UpgradeButtons
     {
         var free = Picture(card, "freePanel", FreeBadge, new Vector2(160f, 78f), Anchor.TopRight, new Vector2(10f, 52f));
         free.Transform.LocalEulerAngles = new Vector3(0f, 0f, -10f);
-        Label(free.Transform, "FreeText", "FREE", 38f, new Vector2(100f, 56f), Anchor.MiddleRight, new Vector2(-14f, 4f), Palette.Paper, 4f)
+        Label(free.Transform, "FreeText", "FREE", 46f, new Vector2(104f, 60f), Anchor.MiddleRight, new Vector2(-10f, 4f), Palette.Paper, 4f)
             .OutlineColor = Palette.GrassDark;
         free.GameObject.AddComponent<Pulse>().Amount = 0.1f;
         free.GameObject.SetActive(false);

@@ -5,7 +5,7 @@ using Bayworks.Platform.Physics;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.UI;
-using static Bayworks.Content.ModelKit;
+using static Bayworks.Platform.Render.ModelKit;
 
 namespace Bayworks.Content;
 
@@ -159,7 +159,7 @@ internal static class WorkerLineContent
             .Add(Shape.HemiSphere(0.8f, 16), Palette.WoodDark, new Vector3(0f, 0f, 0f))
             .Add(Shape.Box(0.5f, 0.3f, 0.4f), Palette.Barrel, new Vector3(-0.3f, 0.45f, 0.2f), new Vector3(0f, 20f, 12f))
             .Add(Shape.Cylinder(0.2f, 0.5f, 12), Palette.Tomato, new Vector3(0.35f, 0.45f, -0.15f), new Vector3(70f, 0f, 20f))
-            .Add(Wheel("junk-tyre", 0.3f, 0.16f, Palette.Rubber, Palette.SteelDark), new Vector3(0.1f, 0.7f, 0.3f), new Vector3(60f, 30f, 0f))
+            .Add(Cars.Wheel("junk-tyre", 0.3f, 0.16f, Palette.Rubber, Palette.SteelDark), new Vector3(0.1f, 0.7f, 0.3f), new Vector3(60f, 30f, 0f))
             .Add(Shape.Box(0.7f, 0.05f, 0.2f), Palette.Steel, new Vector3(-0.1f, 0.78f, -0.2f), new Vector3(0f, 40f, 25f)), Vector3.Zero, shadow: true);
 
         // The pile's trigger sits on the track's left end; its component lives on the same object.

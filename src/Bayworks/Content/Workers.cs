@@ -5,7 +5,7 @@ using Bayworks.Platform.IK;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Tweens;
-using static Bayworks.Content.ModelKit;
+using static Bayworks.Platform.Render.ModelKit;
 
 namespace Bayworks.Content;
 

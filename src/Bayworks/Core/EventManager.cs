@@ -58,56 +58,17 @@ public sealed class EventManager : ManagerComponent<EventManager>
         Action<scr_Car>? carCompleted = null,
         Action? customerSpline = null)
     {
-        if (on)
-        {
-            if (tapToPlay is not null)
-                OnTapToPlay += tapToPlay;
-            if (loadLevel is not null)
-                OnLoadLevel += loadLevel;
-            if (gameWin is not null)
-                OnGameWin += gameWin;
-            if (gameLose is not null)
-                OnGameLose += gameLose;
-            if (gainCoin is not null)
-                OnGainCoin += gainCoin;
-            if (collectible is not null)
-                OnCollectible += collectible;
-            if (obstacle is not null)
-                OnObstacle += obstacle;
-            if (idleMode is not null)
-                OnIdleMode += idleMode;
-            if (clickIncremental is not null)
-                OnClickIncremental += clickIncremental;
-            if (carCompleted is not null)
-                OnCarCompleted += carCompleted;
-            if (customerSpline is not null)
-                OnCustomerSpline += customerSpline;
-        }
-        else
-        {
-            if (tapToPlay is not null)
-                OnTapToPlay -= tapToPlay;
-            if (loadLevel is not null)
-                OnLoadLevel -= loadLevel;
-            if (gameWin is not null)
-                OnGameWin -= gameWin;
-            if (gameLose is not null)
-                OnGameLose -= gameLose;
-            if (gainCoin is not null)
-                OnGainCoin -= gainCoin;
-            if (collectible is not null)
-                OnCollectible -= collectible;
-            if (obstacle is not null)
-                OnObstacle -= obstacle;
-            if (idleMode is not null)
-                OnIdleMode -= idleMode;
-            if (clickIncremental is not null)
-                OnClickIncremental -= clickIncremental;
-            if (carCompleted is not null)
-                OnCarCompleted -= carCompleted;
-            if (customerSpline is not null)
-                OnCustomerSpline -= customerSpline;
-        }
+        Toggle(ref OnTapToPlay, tapToPlay, on);
+        Toggle(ref OnLoadLevel, loadLevel, on);
+        Toggle(ref OnGameWin, gameWin, on);
+        Toggle(ref OnGameLose, gameLose, on);
+        Toggle(ref OnGainCoin, gainCoin, on);
+        Toggle(ref OnCollectible, collectible, on);
+        Toggle(ref OnObstacle, obstacle, on);
+        Toggle(ref OnIdleMode, idleMode, on);
+        Toggle(ref OnClickIncremental, clickIncremental, on);
+        Toggle(ref OnCarCompleted, carCompleted, on);
+        Toggle(ref OnCustomerSpline, customerSpline, on);
     }
 
     public static void TapToPlay() => OnTapToPlay?.Invoke();
@@ -161,6 +122,23 @@ public sealed class EventManager : ManagerComponent<EventManager>
         if (Log == Scene.Log)
             Log = null;
         base.OnDestroy();
+    }
+
+    /// <summary>Adds or removes one handler the way an event's own accessors do: a new list swapped in by compare-and-swap.</summary>
+    private static void Toggle<T>(ref T? handlers, T? handler, bool on)
+        where T : Delegate
+    {
+        if (handler is null)
+            return;
+        T? seen = handlers;
+        T? was;
+        do
+        {
+            was = seen;
+            var next = (T?)(on ? Delegate.Combine(was, handler) : Delegate.Remove(was, handler));
+            seen = Interlocked.CompareExchange(ref handlers, next, was);
+        }
+        while (!ReferenceEquals(seen, was));
     }
 
     private static bool PlayIsRunning() => GameManager.Instance?.StateMachineGame?.CurrentIndex == GameManager.StatePlay;

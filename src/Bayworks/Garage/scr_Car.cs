@@ -122,7 +122,7 @@ public sealed class scr_Car : Component
     private static void OpenAnimation(int listIndex)
     {
         if (listIndex is >= 0 and <= 3)
-            scr_Garage.Instance?.AnimatorsState(1, listIndex);
+            scr_Garage.Instance?.AnimatorsState(scr_Garage.AnimatorsHit, listIndex);
     }
 
     private void ResetCarParts()

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Bayworks.Platform.Flow;
 using Bayworks.Platform.Paths;
@@ -35,8 +34,6 @@ public sealed partial class scr_Garage
     private Func<float>? _walkProgressGet;
     private Action<float>? _walkProgressSet;
     private WaitSeconds? _wait;
-    private string?[] _openIndexLines = [];
-    private string?[] _talkLines = [];
 
     private int CarLevel => Options?.IncrementalCar?.IncLevelCalculated ?? 0;
 
@@ -82,16 +79,6 @@ public sealed partial class scr_Garage
         t.SetParent(goCustomersParent.Transform, keepWorld: true);
         t.LocalPosition = QueuePlace(listCustomers.IndexOf(t));
         t.LocalEulerAngles = Vector3.Zero;
-    }
-
-    /// <summary>The log line of a car index, made once per index.</summary>
-    private static string LogLine(ref string?[] lines, int index, string before, string after)
-    {
-        if (index < 0)
-            return before + index.ToString(CultureInfo.InvariantCulture) + after;
-        if (index >= lines.Length)
-            Array.Resize(ref lines, index + 1);
-        return lines[index] ??= before + index.ToString(CultureInfo.InvariantCulture) + after;
     }
 
     private static Vector3 QueuePlace(int place) => new(0f, 0f, -QueueSpacing * place);
@@ -149,7 +136,7 @@ public sealed partial class scr_Garage
             k = Scene.Random.Range(0, level + 1);
             carOpenIndex = k;
             listScrCars[k].ActiveSelf = true;
-            Scene.Log.Info(LogLine(ref _openIndexLines, k, "", "car OpenIndex"));
+            Scene.Log.Info($"{k}car OpenIndex");
         }
         else
         {
@@ -162,7 +149,7 @@ public sealed partial class scr_Garage
 
     private void CustomerTalk(int carIndex)
     {
-        Scene.Log.Info(LogLine(ref _talkLines, carIndex, "gelen index ", ""));
+        Scene.Log.Info($"gelen index {carIndex}");
         listScriptOfCustomers[0].OpenSpeechText(carIndex);
     }
 }

@@ -21,6 +21,11 @@ public sealed partial class scr_Garage : ManagerComponent<scr_Garage>
     public const string HitToIdleState = "Hit_to_Idle";
     public const int HitLayer = 1;
 
+    /// <summary>The codes <see cref="AnimatorsState"/> takes.</summary>
+    public const int AnimatorsIdle = 0;
+    public const int AnimatorsHit = 1;
+    public const int AnimatorsHitToIdle = 2;
+
     public float waitCompleteTime;
     public GameObject goGarageParts = null!;
     public readonly List<Transform> listGarageParts = [];
@@ -97,12 +102,12 @@ public sealed partial class scr_Garage : ManagerComponent<scr_Garage>
         WorkersState();
     }
 
-    private void CarCompleted(scr_Car car) => AnimatorsState(2, 0);
+    private void CarCompleted(scr_Car car) => AnimatorsState(AnimatorsHitToIdle, 0);
 
     private void TapToPlay()
     {
         StartSequence(OpenCar(waitCompleteTime, carOpenRandomly));
-        AnimatorsState(0, 0);
+        AnimatorsState(AnimatorsIdle, 0);
     }
 
     /// <summary>Plays every effect of the worker groups (a worker upgrade was bought).</summary>
@@ -113,23 +118,24 @@ public sealed partial class scr_Garage : ManagerComponent<scr_Garage>
     }
 
     /// <summary>
-    /// 0: every group idles; 1: group <paramref name="listAnimatorOfWorkersIndex"/> starts hitting; 2: every group
+    /// <see cref="AnimatorsIdle"/>: every group idles; <see cref="AnimatorsHit"/>: group
+    /// <paramref name="listAnimatorOfWorkersIndex"/> starts hitting; <see cref="AnimatorsHitToIdle"/>: every group
     /// goes from hitting back to idle. Only live animators react; the hitting layer's weight follows in 0.1 s.
     /// </summary>
     public void AnimatorsState(int StateIndex, int listAnimatorOfWorkersIndex)
     {
         switch (StateIndex)
         {
-            case 0:
+            case AnimatorsIdle:
                 for (int i = 0; i < listAnimatorOfWorkers.Count; i++)
                     SetAnimation(i, IdleState, 0f, stopWeight: false);
                 break;
-            case 1:
+            case AnimatorsHit:
                 int first = FiguresPerGroup * listAnimatorOfWorkersIndex;
                 for (int i = Math.Max(first, 0); i < first + FiguresPerGroup && i < listAnimatorOfWorkers.Count; i++)
                     SetAnimation(i, IdleToHitState, 1f, stopWeight: false);
                 break;
-            case 2:
+            case AnimatorsHitToIdle:
                 for (int i = 0; i < listAnimatorOfWorkers.Count; i++)
                     SetAnimation(i, HitToIdleState, 0f, stopWeight: true);
                 break;
@@ -293,7 +299,7 @@ public sealed partial class scr_Garage : ManagerComponent<scr_Garage>
         {
             listStateMachineOfWorkers[k].ChangeState(look);
             if (GameActive)
-                AnimatorsState(1, k);
+                AnimatorsState(AnimatorsHit, k);
         }
     }
 }

@@ -8,8 +8,9 @@ namespace Bayworks.Services;
 
 /// <summary>
 /// The desktop's stand-in for a rewarded ad: when the local ad service offers one, a card dims the screen and
-/// plays a short countdown; at its end the reward is granted. "No thanks" declines it. While the card shows, a
-/// second offer is declined at once, so one ad never pays twice.
+/// plays for the ad's length; at its end the reward is granted. "No thanks" declines it. While the card shows, a
+/// second offer is declined at once, so one ad never pays twice. A request while the service has no ad ready
+/// shows a short notice of the wait ("next ad in 1:23") instead.
 /// </summary>
 public sealed class RewardedAdCard : Component
 {
@@ -18,13 +19,19 @@ public sealed class RewardedAdCard : Component
     public Text textCountdown = null!;
     public Image imgCountdownRing = null!;
     public Button btnDecline = null!;
-    public float countdownSeconds = 3f;
+    public GameObject panelNotice = null!;
+    public Text textNotice = null!;
+    public float countdownSeconds = 15f;
+    public float cooldownSeconds = 120f;
+    public float noticeSeconds = 2.5f;
 
-    private readonly string[] _numbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10"];
+    private static readonly string[] Numbers = BuildNumbers(60);
     private LocalAdService? _ads;
     private Action<Action<bool>>? _onOffered;
+    private Action<float>? _onUnavailable;
     private Action<bool>? _pending;
     private float _left;
+    private float _noticeLeft;
 
     /// <summary>Whether a card is showing, waiting for its countdown or a decline.</summary>
     public bool IsShowing => _pending is not null;
@@ -32,6 +39,7 @@ public sealed class RewardedAdCard : Component
     protected override void Awake()
     {
         _onOffered = Offer;
+        _onUnavailable = ShowNotice;
         btnDecline.AddListener(Decline);
     }
 
@@ -39,20 +47,34 @@ public sealed class RewardedAdCard : Component
     {
         _ads = Scene.Services.TryGet<IAdService>() as LocalAdService;
         if (_ads is not null)
+        {
+            _ads.RewardedCooldown = cooldownSeconds;
             _ads.RewardedOffered += _onOffered;
+            _ads.RewardedUnavailable += _onUnavailable;
+        }
         panel.SetActive(false);
+        panelNotice.SetActive(false);
     }
 
     protected override void OnDisable()
     {
         if (_ads is not null)
+        {
             _ads.RewardedOffered -= _onOffered;
+            _ads.RewardedUnavailable -= _onUnavailable;
+        }
         // A card taken away unanswered is a declined ad.
         Finish(false);
     }
 
     protected override void Update()
     {
+        if (_noticeLeft > 0f)
+        {
+            _noticeLeft -= Scene.Time.UnscaledDeltaTime;
+            if (_noticeLeft <= 0f)
+                panelNotice.SetActive(false);
+        }
         if (_pending is null)
             return;
         _left -= Scene.Time.UnscaledDeltaTime;
@@ -80,6 +102,22 @@ public sealed class RewardedAdCard : Component
 
     private void Decline() => Finish(false);
 
+    private void ShowNotice(float secondsLeft)
+    {
+        textNotice.Value = NoticeText(secondsLeft);
+        _noticeLeft = noticeSeconds;
+        panelNotice.SetActive(true);
+        panelNotice.Transform.LocalScale = new Vector3(0.8f);
+        panelNotice.Transform.TweenScale(Vector3.One, 0.2f).SetEase(Ease.OutBack).SetUnscaled();
+    }
+
+    /// <summary>The wait in minutes and seconds, rounded up so it never reads 0:00 while an ad is not ready.</summary>
+    public static string NoticeText(float secondsLeft)
+    {
+        int s = Math.Max(1, (int)MathF.Ceiling(secondsLeft));
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"next ad in {s / 60}:{s % 60:00}");
+    }
+
     private void Finish(bool earned)
     {
         var pending = _pending;
@@ -92,7 +130,15 @@ public sealed class RewardedAdCard : Component
 
     private void ShowNumber()
     {
-        int n = Math.Clamp((int)MathF.Ceiling(_left), 0, _numbers.Length - 1);
-        textCountdown.Value = _numbers[n];
+        int n = Math.Clamp((int)MathF.Ceiling(_left), 0, Numbers.Length - 1);
+        textCountdown.Value = Numbers[n];
+    }
+
+    private static string[] BuildNumbers(int count)
+    {
+        var numbers = new string[count + 1];
+        for (int i = 0; i <= count; i++)
+            numbers[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return numbers;
     }
 }

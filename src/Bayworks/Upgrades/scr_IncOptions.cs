@@ -33,17 +33,17 @@ public sealed class scr_IncOptions : ManagerComponent<scr_IncOptions>
     public int IncomeMain;
 
     /// <summary>The work speed: the distance a falling car part moves per frame; the tap boost scales all but the merge bonus.</summary>
-    public float IncWorkerCalculated
+    public float IncWorkerCalculated => WorkSpeedAt(PlayerController.Instance?.clickIndex ?? 1);
+
+    /// <summary>The work speed at a given tap boost level (1 to 3), for estimates of play without taps.</summary>
+    public float WorkSpeedAt(int clickIndex)
     {
-        get
-        {
-            float w = Scene.Store.GetFloat(WorkerKey) * workerPrefMargin;
-            float s = workerSpeedMain + w;
-            s = workerSpeedBoostMargin * s;
-            float b = (PlayerController.Instance?.clickIndex ?? 1) / 3f;
-            s *= b;
-            return s + (Scene.Store.GetInt(MergeCountKey) * 0.01f);
-        }
+        float w = Count(IncrementalWorker, WorkerKey) * workerPrefMargin;
+        float s = workerSpeedMain + w;
+        s = workerSpeedBoostMargin * s;
+        float b = clickIndex / 3f;
+        s *= b;
+        return s + (Scene.Store.GetInt(MergeCountKey) * 0.01f);
     }
 
     /// <summary>Coins paid per landed car part: every upgrade bought, of any kind, adds one.</summary>
@@ -51,13 +51,16 @@ public sealed class scr_IncOptions : ManagerComponent<scr_IncOptions>
     {
         get
         {
-            int car = (int)Scene.Store.GetFloat(CarKey);
-            int garage = (int)Scene.Store.GetFloat(GarageKey);
-            int worker = (int)Scene.Store.GetFloat(WorkerKey);
+            int car = Count(IncrementalCar, CarKey);
+            int garage = Count(IncrementalGarage, GarageKey);
+            int worker = Count(IncrementalWorker, WorkerKey);
             return unchecked(IncomeMain + car + garage + worker);
         }
     }
 
     /// <summary>How many pieces of garage equipment are shown.</summary>
-    public float IncGarageCalculated => GaragePartsMain + Scene.Store.GetFloat(GarageKey);
+    public float IncGarageCalculated => GaragePartsMain + Count(IncrementalGarage, GarageKey);
+
+    /// <summary>A purchase count as its button reads it (truncated, within the upgrade); without a button, truncated and at least 0.</summary>
+    private int Count(scr_Incremental? button, string key) => button?.Purchases ?? Math.Max(Scene.Store.GetInt(key), 0);
 }

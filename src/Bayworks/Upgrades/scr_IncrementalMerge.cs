@@ -119,6 +119,8 @@ public sealed class scr_IncrementalMerge : Component
             Scene.Store.SetInt(scr_IncOptions.MergeCountKey, count);
             _shake?.Play();
             SoundManager.Instance?.PlaySoundEffect(MergeSound);
+            if (UIMask.Instance is { TutorialActive: true } tutorial)
+                tutorial.CloseTutorial();
             string value = (count + 1).ToString(CultureInfo.InvariantCulture);
             TelemetryManager.Instance?.UpgradeBuy(MergeName, value);
             AttributionHelper.Instance?.UpgradeBuy(MergeName, value);

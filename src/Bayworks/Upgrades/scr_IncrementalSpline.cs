@@ -123,6 +123,8 @@ public sealed class scr_IncrementalSpline : Component
             {
                 EventManager.GainCoin(-price, goMoney.Transform.Position);
                 BuyNextWorker();
+                if (UIMask.Instance is { TutorialActive: true } tutorial)
+                    tutorial.CloseTutorial();
                 SoundManager.Instance?.PlaySoundEffect(BuySound);
                 _shake?.Play();
             }

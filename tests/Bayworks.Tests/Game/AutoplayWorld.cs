@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bayworks.Autoplay;
 using Bayworks.Content;
 using Bayworks.Core;
 using Bayworks.Garage;
@@ -14,7 +15,7 @@ namespace Bayworks.Tests.Game;
 /// </summary>
 internal sealed class AutoplayWorld : IDisposable
 {
-    public AutoplayWorld(int seed = 1)
+    public AutoplayWorld(int seed = 1, bool tapping = true, bool dev = false)
     {
         EventManager.OnGainCoin += RecordCoin;
         EventManager.OnCarCompleted += RecordCar;
@@ -22,7 +23,8 @@ internal sealed class AutoplayWorld : IDisposable
         World = new TestWorld(scene =>
         {
             scene.Services.Register(new AudioSystem(new SilentAudioOutput(), scene.Time));
-            GameScene.Build(scene, new GameSceneOptions(Autoplay: true));
+            GameScene.Build(scene, new GameSceneOptions(Autoplay: true, Dev: dev));
+            scene.Find<AutoPlayer>()!.tapping = tapping;
         }, seed);
     }
 

@@ -62,6 +62,22 @@ public sealed class GarageHudTests : IDisposable
         Assert.Equal(shown, Hud.textCarPartsCurrentCount.Value);
     }
 
+    [Fact]
+    public void With_the_shipped_tuning_every_worker_purchase_changes_the_speed_label_without_a_tap()
+    {
+        _world.Start();
+        PlayerController.Instance!.clickIndex = 1;
+        var shown = new List<string>();
+        for (int workers = 0; workers <= 14; workers++)
+        {
+            _world.Scene.Store.SetFloat("Worker", workers);
+            _world.Step();
+            Assert.Equal(1, PlayerController.Instance.clickIndex);
+            Assert.DoesNotContain(Hud.textSpeed.Value, shown);
+            shown.Add(Hud.textSpeed.Value);
+        }
+    }
+
     [Theory]
     [InlineData(1.5f, "1.50x")]
     [InlineData(0.05f, "0.05x")]

@@ -174,11 +174,11 @@ public sealed class GarageTests : IDisposable
 
     [Theory]
     // state, group -> animators of groups 0..2 that play the state (1 = plays, 0 = untouched)
-    [InlineData(1, 1, "Idle_to_Hit", new[] { 0, 1, 0 })]
-    [InlineData(1, 7, "Idle_to_Hit", new[] { 0, 0, 0 })]
-    [InlineData(0, 2, "Idle", new[] { 1, 1, 1 })]
-    [InlineData(2, 0, "Hit_to_Idle", new[] { 1, 1, 1 })]
-    [InlineData(3, 0, "Hit_to_Idle", new[] { 0, 0, 0 })]
+    [InlineData(scr_Garage.AnimatorsHit, 1, "Idle_to_Hit", new[] { 0, 1, 0 })]
+    [InlineData(scr_Garage.AnimatorsHit, 7, "Idle_to_Hit", new[] { 0, 0, 0 })]
+    [InlineData(scr_Garage.AnimatorsIdle, 2, "Idle", new[] { 1, 1, 1 })]
+    [InlineData(scr_Garage.AnimatorsHitToIdle, 0, "Hit_to_Idle", new[] { 1, 1, 1 })]
+    [InlineData(3, 0, "Hit_to_Idle", new[] { 0, 0, 0 })] // an unknown code changes nothing
     public void Animator_states_address_one_group_or_all(int state, int group, string played, int[] groups)
     {
         var animators = Garage.listAnimatorOfWorkers;

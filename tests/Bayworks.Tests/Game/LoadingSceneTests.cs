@@ -88,6 +88,16 @@ public sealed class LoadingSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_game_scene_has_run_its_first_frame_when_it_takes_over_so_its_first_drawing_is_set_up()
+    {
+        Open(gameSteps: 3);
+        Assert.True(StepUntilGameOpens(maxFrames: 200));
+        var first = Director.Current!.Find<FirstFrame>()!;
+        Assert.True(first.Updated);
+        Assert.Equal(0d, Director.Current.Time.Time);
+    }
+
+    [Fact]
     public void Every_picture_of_the_loading_screen_paints_and_shows_something()
     {
         Open(gameSteps: 1);
@@ -119,7 +129,7 @@ public sealed class LoadingSceneTests : IDisposable
     {
         for (int i = 1; i <= steps; i++)
         {
-            new GameObject("Part" + i, scene);
+            new GameObject("Part" + i, scene).AddComponent<FirstFrame>();
             _built.Add(i / (float)steps);
             yield return i / (float)steps;
         }
@@ -147,5 +157,12 @@ public sealed class LoadingSceneTests : IDisposable
     {
         Assert.Equal(Math.Min(expected, 1f), bar.progressBarSlide.FillAmount, 0.002f);
         Assert.Equal(bar.progressBarSlide.FillAmount, bar.progressBarImage.FillAmount);
+    }
+
+    private sealed class FirstFrame : Component
+    {
+        public bool Updated { get; private set; }
+
+        protected override void Update() => Updated = true;
     }
 }

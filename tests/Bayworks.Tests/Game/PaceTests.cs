@@ -6,19 +6,39 @@ namespace Bayworks.Tests.Game;
 
 /// <summary>
 /// The pace of the tuned economy, in game time, played by the built-in player from a fresh store: the first
-/// upgrade is affordable within half a minute of the start, a car takes 10 to 40 seconds at the start, and the
-/// worker upgrade reaches its end after 15 to 30 minutes. The figures of the run are written to the output.
+/// upgrade is bought within 20 seconds of the start by a tapping player and within 45 by one who never taps, a
+/// car takes 10 to 40 seconds at the start, and the worker upgrade reaches its end after 15 to 30 minutes. The
+/// figures of the runs are written to the output.
 /// </summary>
 public sealed class PaceTests(ITestOutputHelper output) : IDisposable
 {
     private const int Cap = 40 * 60 * 60;
-    private readonly AutoplayWorld _world = new();
+    private AutoplayWorld? _idle;
+    private AutoplayWorld _world = null!;
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose() => (_idle ?? _world)?.Dispose();
+
+    [Theory]
+    [InlineData(true, 20f)]
+    [InlineData(false, 45f)]
+    public void The_first_upgrade_is_bought_within_the_first_minute(bool tapping, float limit)
+    {
+        _idle = new AutoplayWorld(tapping: tapping);
+        var world = _idle.World;
+        world.Host.StepUntil(() => _idle.StartFrame >= 0 && PurchaseCount(world) > 0f, 120 * 60);
+        float first = _idle.Seconds(world.Host.Frames);
+        var car = _idle.Events.Find(e => e.Car is not null);
+        output.WriteLine($"{(tapping ? "tapping" : "idle")}: first car done at {_idle.Seconds(car.Frame):0.0} s, first upgrade bought at {first:0.0} s");
+        Assert.InRange(first, 0f, limit);
+    }
+
+    private static float PurchaseCount(Support.TestWorld world) =>
+        world.Store.GetFloat(scr_IncOptions.GarageKey) + world.Store.GetFloat(scr_IncOptions.WorkerKey) + world.Store.GetFloat(scr_IncOptions.CarKey);
 
     [Fact]
     public void The_tuned_garage_keeps_its_pace()
     {
+        _world = new AutoplayWorld();
         var world = _world.World;
         long affordable = -1, firstOpen = -1, firstDone = -1, workerEnd = -1;
         var ends = new Dictionary<string, long>();

@@ -15,7 +15,7 @@ namespace Bayworks.Tests.Game;
 /// </summary>
 internal sealed class PlayFrameWorld : IDisposable
 {
-    public PlayFrameWorld(Action<Scene>? beforeBuild = null, Action<Scene>? afterBuild = null, bool step = true)
+    public PlayFrameWorld(Action<Scene>? beforeBuild = null, Action<Scene>? afterBuild = null, bool step = true, bool dev = false, string? dataFolder = null, bool welcomeBack = true)
     {
         Vibration.Reset();
         Output = new SilentAudioOutput();
@@ -23,9 +23,9 @@ internal sealed class PlayFrameWorld : IDisposable
         {
             scene.Services.Register(new AudioSystem(Output, scene.Time));
             beforeBuild?.Invoke(scene);
-            GameScene.Build(scene, new GameSceneOptions(Autoplay: false));
+            GameScene.Build(scene, new GameSceneOptions(Autoplay: false, Dev: dev, WelcomeBack: welcomeBack));
             afterBuild?.Invoke(scene);
-        });
+        }, dataFolder: dataFolder);
         if (step)
             World.Step();
     }

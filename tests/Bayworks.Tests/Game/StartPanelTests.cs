@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bayworks.Core;
 using Bayworks.Screens;
+using Bayworks.Upgrades;
 
 namespace Bayworks.Tests.Game;
 
@@ -72,14 +73,39 @@ public sealed class StartPanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    [InlineData(6, false)]
-    public void The_help_panel_shows_on_level_1_only(int storedLevel, bool shown)
+    [InlineData(0, "", true)]
+    [InlineData(1, "", false)]
+    [InlineData(6, "", false)]
+    [InlineData(0, "Garage", false)]
+    [InlineData(0, "Car", false)]
+    public void The_help_panel_shows_on_level_1_only_until_an_upgrade_is_bought(int storedLevel, string bought, bool shown)
     {
-        _scene = new PlayFrameWorld(beforeBuild: scene => scene.Store.SetInt(DataManager.LevelKey, storedLevel));
+        _scene = new PlayFrameWorld(beforeBuild: scene =>
+        {
+            scene.Store.SetInt(DataManager.LevelKey, storedLevel);
+            if (bought.Length > 0)
+                scene.Store.SetFloat(bought, 1f);
+        });
 
         Assert.Equal(shown, Tutorial.panelTutorial.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_first_purchase_takes_the_help_panel_away()
+    {
+        World.StartPlay();
+        // The garage's is the first upgrade affordable, so the upgrade tutorial highlights it and lets it be bought.
+        var garage = scr_IncOptions.Instance!.IncrementalGarage!;
+        World.Scene.Store.SetInt(DataManager.CoinKey, garage.incCalculatedMoney);
+        EventManager.ClickIncremental();
+        Assert.True(Tutorial.panelTutorial.ActiveSelf);
+
+        World.Tap(garage.GameObject.GetComponent<Bayworks.Platform.UI.Button>()!);
+
+        Assert.Equal(1f, World.Scene.Store.GetFloat(scr_IncOptions.GarageKey));
+        Assert.False(Tutorial.panelTutorial.ActiveSelf);
+        EventManager.LoadLevel();
+        Assert.False(Tutorial.panelTutorial.ActiveSelf);
     }
 
     [Fact]

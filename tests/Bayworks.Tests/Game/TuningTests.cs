@@ -27,7 +27,10 @@ public sealed class TuningTests
     [InlineData("upgrades.garage.name", "\"\"", "upgrades.garage.name must be a text of 1 to 12 characters")]
     [InlineData("garage.waitCompleteTime", "45", "garage.waitCompleteTime must be a number from 0 to 30 (found 45)")]
     [InlineData("garage.customers", "1", "garage.customers must be a whole number from 2 to 8 (found 1)")]
-    [InlineData("adCard.countdownSeconds", "0", "adCard.countdownSeconds must be a number from 1 to 10 (found 0)")]
+    [InlineData("adCard.countdownSeconds", "0", "adCard.countdownSeconds must be a number from 1 to 60 (found 0)")]
+    [InlineData("adCard.cooldownSeconds", "-1", "adCard.cooldownSeconds must be a number from 0 to 3600 (found -1)")]
+    [InlineData("welcomeBack.fraction", "1.5", "welcomeBack.fraction must be a number from 0 to 1 (found 1.5)")]
+    [InlineData("welcomeBack.enabled", "1", "welcomeBack.enabled has a value of the wrong kind: it takes true or false")]
     [InlineData("speech", "[]", "speech must hold at least 1 text (found none)")]
     [InlineData("speech", "[\"Hello\", \"\"]", "speech[1] must be a text of 1 to 40 characters")]
     [InlineData("economy.incomeMian", "4", "economy.incomeMian is not a field of the tuning file (check its spelling)")]
@@ -37,6 +40,30 @@ public sealed class TuningTests
         Assert.StartsWith(Path + ": " + expected, e.Message);
         Assert.Equal(Path, e.FilePath);
         Assert.StartsWith(field, e.Field);
+    }
+
+    [Theory]
+    [InlineData("economy.workerSpeedMain", "0.01")]
+    [InlineData("economy.workerSpeedBoostMargin", "0.0001")]
+    [InlineData("economy.workerPrefMargin", "0")]
+    public void A_value_at_its_lower_bound_is_accepted(string field, string value) =>
+        Tuning.Parse(WithField(field, value), Path);
+
+    // The fastest income the tuning check lets through keeps the balance in range for 1000 hours of play.
+    [Fact]
+    public void The_shipped_economy_stays_below_the_top_of_the_balance_for_1000_hours()
+    {
+        var tuning = Tuning.Load(Tuning.DefaultPath);
+        double peak = EconomyBound.PeakCoinsPerSecond(tuning.Economy, tuning.WaitCompleteTime);
+        Assert.InRange(peak * 1000 * 3600, 0, int.MaxValue);
+    }
+
+    [Fact]
+    public void An_economy_that_would_overflow_the_balance_within_1000_hours_is_refused()
+    {
+        var e = Assert.Throws<TuningException>(() => Tuning.Parse(WithField("economy.incomeMain", "1000"), Path));
+        Assert.Equal("economy", e.Field);
+        Assert.Contains("within 1000 hours of play", e.Message);
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bayworks.Content;
 using Bayworks.Core;
 using Bayworks.Platform.Audio;
+using Bayworks.Platform.Render;
 using Bayworks.Platform.Tweens;
 using Bayworks.Screens;
 using Bayworks.Platform.Services;
@@ -43,36 +44,30 @@ public sealed class UiGameTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(-1)]
-    public void Any_stored_non_zero_sound_loads_as_off_and_the_next_press_stores_0(int stored)
+    [InlineData(UI_Game.SoundKey, 1)]
+    [InlineData(UI_Game.SoundKey, 2)]
+    [InlineData(UI_Game.SoundKey, -1)]
+    [InlineData(UI_Game.HapticKey, 1)]
+    public void A_stored_non_zero_choice_loads_as_off_and_the_next_press_turns_it_on_and_stores_0(string key, int stored)
     {
-        var hud = WithStored(UI_Game.SoundKey, stored).Hud;
-        Assert.False(hud.soundState);
-        Assert.True(hud.imgSoundOFF.GameObject.ActiveSelf);
-        Assert.True(Paused);
+        var hud = WithStored(key, stored).Hud;
+        bool sound = key == UI_Game.SoundKey;
+        var on = sound ? hud.imgSoundON : hud.imgHapticON;
+        var off = sound ? hud.imgSoundOFF : hud.imgHapticOFF;
+        bool Playing() => sound ? !Paused : Vibration.Enabled;
+        Assert.False(sound ? hud.soundState : hud.hapticState);
+        Assert.True(off.GameObject.ActiveSelf);
+        Assert.False(Playing());
 
-        hud.SoundOnOff();
+        if (sound)
+            hud.SoundOnOff();
+        else
+            hud.HapticOnOff();
 
-        Assert.Equal(0, World.Scene.Store.GetInt(UI_Game.SoundKey));
-        Assert.True(hud.imgSoundON.GameObject.ActiveSelf);
-        Assert.False(Paused);
-    }
-
-    [Fact]
-    public void A_stored_haptic_1_switches_vibration_off_and_the_toggle_turns_it_back_on_and_stores_0()
-    {
-        var hud = WithStored(UI_Game.HapticKey, 1).Hud;
-        Assert.False(Vibration.Enabled);
-        Assert.True(hud.imgHapticOFF.GameObject.ActiveSelf);
-
-        hud.HapticOnOff();
-
-        Assert.True(Vibration.Enabled);
-        Assert.Equal(0, World.Scene.Store.GetInt(UI_Game.HapticKey));
-        Assert.True(hud.imgHapticON.GameObject.ActiveSelf);
-        Assert.False(hud.imgHapticOFF.GameObject.ActiveSelf);
+        Assert.Equal(0, World.Scene.Store.GetInt(key));
+        Assert.True(on.GameObject.ActiveSelf);
+        Assert.False(off.GameObject.ActiveSelf);
+        Assert.True(Playing());
     }
 
     [Fact]
@@ -176,6 +171,25 @@ public sealed class UiGameTests : IDisposable
         World.Tap(card.panelCard.Transform.Find("btnClose")!.GameObject.GetComponent<Bayworks.Platform.UI.Button>()!);
         Assert.False(card.IsShown);
         Assert.True(hud.settingState);
+    }
+
+    [Theory]
+    [InlineData(0, "Graphics: Auto", RenderQuality.Low, "Graphics: Low")]
+    [InlineData(1, "Graphics: Low", RenderQuality.High, "Graphics: High")]
+    [InlineData(2, "Graphics: High", RenderQuality.Auto, "Graphics: Auto")]
+    [InlineData(7, "Graphics: Auto", RenderQuality.Low, "Graphics: Low")]
+    public void The_publisher_cards_graphics_button_shows_the_stored_choice_and_stores_the_next(int stored, string shown, RenderQuality next, string shownNext)
+    {
+        var world = WithStored(RenderQualitySetting.Key, stored);
+        var card = world.Scene.Find<PublisherSettingsCard>()!;
+        world.Tap(world.Hud.btnSetting);
+        Assert.Equal(shown, card.textQuality.Value);
+
+        world.Tap(card.panelCard.Transform.Find("btnQuality")!.GameObject.GetComponent<Bayworks.Platform.UI.Button>()!);
+
+        Assert.Equal(next, RenderQualitySetting.Read(world.Scene.Store));
+        Assert.Equal(shownNext, card.textQuality.Value);
+        Assert.True(card.IsShown);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace Bayworks.Tests.Game;
 
 public sealed class UpgradeButtonTests : IDisposable
 {
-    private readonly GarageWorld _world = new();
+    private readonly GarageWorld _world = new(beforeBuild: GarageWorld.WithoutTutorial);
     private int _clicks;
 
     public UpgradeButtonTests()
@@ -184,7 +184,11 @@ public sealed class UpgradeButtonTests : IDisposable
     [InlineData("Car")]
     public void A_button_already_at_its_end_shrinks_away_as_the_scene_starts(string key)
     {
-        var world = new GarageWorld(beforeBuild: scene => scene.Store.SetFloat(key, 14f), step: false);
+        var world = new GarageWorld(beforeBuild: scene =>
+        {
+            GarageWorld.WithoutTutorial(scene);
+            scene.Store.SetFloat(key, 14f);
+        }, step: false);
         try
         {
             var options = world.Options;
@@ -200,6 +204,36 @@ public sealed class UpgradeButtonTests : IDisposable
             Assert.Equal("Max", button.textItemMoneyCalculated.Value);
             Assert.False(button.GameObject.ActiveSelf);
             Assert.Equal(key == "Car", world.Garage.carOpenRandomly);
+        }
+        finally
+        {
+            world.Dispose();
+        }
+    }
+
+    // A count the buttons never write (a hand edit, a damaged file) is read truncated and clamped into the upgrade.
+    [Theory]
+    [InlineData(-5f, 0, true)]
+    [InlineData(float.NegativeInfinity, 0, true)]
+    [InlineData(float.PositiveInfinity, 14, true)]
+    [InlineData(2.9f, 2, false)]
+    public void A_stored_count_out_of_its_range_starts_the_game_read_by_the_rules(float stored, int read, bool logged)
+    {
+        var world = new GarageWorld(beforeBuild: scene =>
+        {
+            scene.Store.SetFloat("Worker", stored);
+            scene.Store.SetInt(DataManager.CoinKey, 5000);
+        });
+        try
+        {
+            world.Start();
+            world.StepSeconds(2f);
+
+            Assert.Equal(read, world.WorkerButton.Purchases);
+            Assert.Equal(read / world.WorkerButton.listImageProgress.Count, world.WorkerButton.IncLevelCalculated);
+            Assert.True(world.Balance >= 5000);
+            var clampLines = world.World.Lines.FindAll(l => l.Contains("upgrade count 'Worker'", StringComparison.Ordinal));
+            Assert.Equal(logged ? 1 : 0, clampLines.Count);
         }
         finally
         {
@@ -231,6 +265,61 @@ public sealed class UpgradeButtonTests : IDisposable
         _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.1f);
         Assert.Equal(2f, WorkerCount);
     }
+
+    [Fact]
+    public void After_an_earned_reward_no_ad_is_ready_until_the_cooldown_has_passed_and_a_press_only_tells_the_wait()
+    {
+        OfferAd();
+        _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.1f);
+        Assert.Equal(2f, WorkerCount);
+        _world.StepSeconds(23f);
+
+        _world.Tap(Worker);
+
+        Assert.True(Worker.freePanel.ActiveSelf);
+        Assert.False(Card.IsShowing);
+        Assert.True(Card.panelNotice.ActiveSelf);
+        Assert.Equal("next ad in 1:37", Card.textNotice.Value);
+        _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.1f);
+        Assert.Equal(2f, WorkerCount);
+        Assert.False(Card.panelNotice.ActiveSelf);
+
+        _world.StepSeconds(Tuning.Default.AdCooldownSeconds - 23f - Tuning.Default.AdCountdownSeconds);
+        _world.Tap(Worker);
+        Assert.True(Card.IsShowing);
+        _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.1f);
+        Assert.Equal(3f, WorkerCount);
+    }
+
+    [Fact]
+    public void A_request_while_no_ad_is_ready_gets_no_callback_and_a_declined_ad_leaves_the_next_one_ready()
+    {
+        OfferAd();
+        _world.Tap(Card.btnDecline);
+        Assert.Equal(0f, _world.World.Ads.RewardedWait);
+        bool? result = null;
+        _world.World.Ads.ShowRewarded(earned => result = earned);
+        _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.1f);
+        Assert.True(result);
+
+        result = null;
+        float told = -1f;
+        _world.World.Ads.RewardedUnavailable += wait => told = wait;
+        _world.World.Ads.ShowRewarded(earned => result = earned);
+        _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.1f);
+
+        Assert.Null(result);
+        Assert.InRange(told, Tuning.Default.AdCooldownSeconds - Tuning.Default.AdCountdownSeconds - 1f, Tuning.Default.AdCooldownSeconds);
+        Assert.False(Card.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(83f, "next ad in 1:23")]
+    [InlineData(120f, "next ad in 2:00")]
+    [InlineData(59.2f, "next ad in 1:00")]
+    [InlineData(0.2f, "next ad in 0:01")]
+    public void The_wait_reads_in_minutes_and_seconds_rounded_up(float seconds, string expected) =>
+        Assert.Equal(expected, RewardedAdCard.NoticeText(seconds));
 
     /// <summary>Buys the worker upgrade with every coin, then presses it again for the watched-ad offer.</summary>
     private void OfferAd()

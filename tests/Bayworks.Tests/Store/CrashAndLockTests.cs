@@ -1,5 +1,6 @@
 using System.Globalization;
 using Bayworks.Platform.Store;
+using Bayworks.Tests.Support;
 using Microsoft.Data.Sqlite;
 
 namespace Bayworks.Tests.Store;
@@ -45,6 +46,67 @@ public sealed class CrashAndLockTests : IDisposable
         using var check = connection.CreateCommand();
         check.CommandText = "PRAGMA integrity_check";
         Assert.Equal("ok", check.ExecuteScalar());
+    }
+
+    // Each frame spends 10 coins on one more "Worker": a kill at any commit must leave both or neither.
+    [Theory]
+    [MemberData(nameof(SyncPoints), 24)]
+    public void A_kill_at_any_commit_leaves_no_purchase_half_applied(int n)
+    {
+        var run = StoreProbe.RunKilledAtSync(n, "buy", _folder.Path, "Worker", "8");
+
+        Assert.True(run.ExitCode is SyncKill.Killed or 0, $"exit {run.ExitCode}: {run.Error}");
+        using var store = ProgressStore.Open(_folder.Path, _capture.Log);
+        int bought = store.GetInt("Worker");
+        if (store.HasKey("coin"))
+            Assert.Equal(1_000_000 - (10 * bought), store.GetInt("coin"));
+        else
+            Assert.Equal(0, bought);
+        Assert.Empty(_capture.Problems);
+    }
+
+    // A bad store whose rows live in its WAL, set aside by a probe that is killed at a file operation of the move.
+    [Theory]
+    [InlineData("rename", 1)]
+    [InlineData("rename", 2)]
+    [InlineData("unlink", 1)]
+    [InlineData("unlink", 2)]
+    [InlineData("unlink", 3)]
+    public void A_kill_while_a_bad_store_is_set_aside_never_splits_it_from_its_WAL(string syscall, int n)
+    {
+        using (var connection = new SqliteConnection($"Data Source={_folder.Db};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA journal_mode = WAL; PRAGMA wal_autocheckpoint = 0; CREATE TABLE players(id INTEGER PRIMARY KEY, name TEXT); INSERT INTO players(name) VALUES ('ada')";
+            command.ExecuteNonQuery();
+            // Kept open while copied: the copies are a foreign file killed before its checkpoint.
+            File.Copy(_folder.Db, _folder.Db + ".main");
+            File.Copy(_folder.Db + "-wal", _folder.Db + ".wal");
+        }
+        File.Move(_folder.Db + ".main", _folder.Db, overwrite: true);
+        File.Move(_folder.Db + ".wal", _folder.Db + "-wal", overwrite: true);
+        File.Delete(_folder.Db + "-shm");
+        byte[] main = File.ReadAllBytes(_folder.Db);
+        byte[] wal = File.ReadAllBytes(_folder.Db + "-wal");
+
+        var run = StoreProbe.RunKilledAtCall(syscall, n, "hold", _folder.Path, "coins", "1");
+        Assert.Contains("moving it to", run.Error);
+
+        using (var store = ProgressStore.Open(_folder.Path, _capture.Log))
+            Assert.False(store.HasKey("players"));
+        // Whatever the kill left, the next start leaves one whole copy of the foreign file aside.
+        Assert.Contains(
+            Directory.GetFiles(_folder.Path, "progress.db.bad-*").Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)),
+            bad => File.ReadAllBytes(bad).AsSpan().SequenceEqual(main) && File.Exists(bad + "-wal") && File.ReadAllBytes(bad + "-wal").AsSpan().SequenceEqual(wal));
+    }
+
+    public static TheoryData<int> SyncPoints(int count)
+    {
+        var points = new TheoryData<int>();
+        for (int n = 1; n <= count; n++)
+            points.Add(n);
+        return points;
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Bayworks.Platform.Store;
+using Bayworks.Tests.Support;
 using Microsoft.Data.Sqlite;
 
 namespace Bayworks.Tests.Store;
@@ -45,28 +46,101 @@ public sealed class ProgressStoreTests : IDisposable
     }
 
     [Fact]
-    public void Every_write_is_committed_before_it_returns()
+    public void Writes_are_read_at_once_and_reach_the_file_together_at_the_commit()
     {
         using var store = Open();
         store.SetInt("coins", 10);
         store.SetFloat("speed", 0.25f);
         store.SetInt("coins", 11);
+        Assert.Equal(11, store.GetInt("coins"));
 
-        // Another connection sees the writes while the store is still open: nothing waits in a transaction.
         using var other = new SqliteConnection($"Data Source={store.FilePath};Mode=ReadOnly;Pooling=False");
         other.Open();
+        Assert.Empty(Rows(other));
+
+        store.Commit();
+
+        Assert.Equal([("coins", 0L, (object)11L), ("speed", 1L, (object)0.25)], Rows(other));
         using var command = other.CreateCommand();
-        command.CommandText = "SELECT key, kind, value FROM entries ORDER BY key";
-        using (var reader = command.ExecuteReader())
-        {
-            Assert.True(reader.Read());
-            Assert.Equal(("coins", 0L, (object)11L), (reader.GetString(0), reader.GetInt64(1), reader.GetValue(2)));
-            Assert.True(reader.Read());
-            Assert.Equal(("speed", 1L, (object)0.25), (reader.GetString(0), reader.GetInt64(1), reader.GetValue(2)));
-            Assert.False(reader.Read());
-        }
         command.CommandText = "PRAGMA journal_mode";
         Assert.Equal("wal", command.ExecuteScalar());
+    }
+
+    [Fact]
+    public void DeleteAll_is_committed_at_once_and_writes_after_it_survive_the_next_commit()
+    {
+        using var store = Open();
+        store.SetInt("coins", 500);
+        store.Commit();
+        store.SetFloat("speed", 2f);
+
+        store.DeleteAll();
+
+        using var other = new SqliteConnection($"Data Source={store.FilePath};Mode=ReadOnly;Pooling=False");
+        other.Open();
+        Assert.Empty(Rows(other));
+        store.SetInt("after", 1);
+        store.Commit();
+        Assert.Equal([("after", 0L, (object)1L)], Rows(other));
+    }
+
+    [Fact]
+    public void A_commit_another_program_blocks_keeps_its_changes_and_writes_them_once_a_retry_gets_through()
+    {
+        var clock = new ManualClock(DateTimeOffset.UnixEpoch);
+        using (var store = ProgressStore.Open(_folder.Path, _capture.Log, clock))
+        {
+            using var other = new SqliteConnection($"Data Source={store.FilePath};Pooling=False;Default Timeout=1");
+            other.Open();
+            using var hold = other.BeginTransaction(deferred: false);
+
+            store.SetInt("coins", 10);
+            store.Commit();
+            Assert.Equal("another program holds the file locked", store.SaveFault);
+            store.SetInt("coins", 11);
+            store.Commit();
+            Assert.Equal(11, store.GetInt("coins"));
+            Assert.Single(_capture.Problems);
+
+            hold.Rollback();
+            // Before the pause no commit is tried, so a frame never waits on the lock again at once.
+            store.Commit();
+            Assert.NotNull(store.SaveFault);
+            clock.Advance(TimeSpan.FromSeconds(3));
+            store.Commit();
+            Assert.Null(store.SaveFault);
+        }
+
+        Assert.Contains(_capture.Lines, l => l.Line.StartsWith("progress: saving works again", StringComparison.Ordinal));
+        Assert.Contains(_capture.Lines, l => l.Line.StartsWith("progress: everything saved", StringComparison.Ordinal));
+        using var reopened = Open();
+        Assert.Equal(11, reopened.GetInt("coins"));
+    }
+
+    [Fact]
+    public void Changes_that_cannot_be_written_by_the_close_are_counted_in_one_line()
+    {
+        var store = Open();
+        using var other = new SqliteConnection($"Data Source={store.FilePath};Pooling=False;Default Timeout=1");
+        other.Open();
+        using var hold = other.BeginTransaction(deferred: false);
+        store.SetInt("coins", 10);
+        store.SetInt("level", 2);
+
+        store.Dispose();
+
+        Assert.Equal("progress: 2 changes could not be saved to " + store.FilePath + " (another program holds the file locked)", _capture.Problems[^1]);
+    }
+
+    private static List<(string, long, object)> Rows(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, value FROM entries ORDER BY key";
+        using var reader = command.ExecuteReader();
+        var rows = new List<(string, long, object)>();
+        while (reader.Read())
+            rows.Add((reader.GetString(0), reader.GetInt64(1), reader.GetValue(2)));
+        return rows;
     }
 
     [Fact]

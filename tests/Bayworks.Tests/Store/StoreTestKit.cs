@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Bayworks.Platform.Scenes;
+using Bayworks.Tests.Support;
 
 namespace Bayworks.Tests.Store;
 
@@ -73,6 +74,12 @@ internal sealed class StoreProbe : IDisposable
     }
 
     public static StoreProbe Count(string folder, string key) => new("count", folder, key, "1000000");
+
+    /// <summary>Runs the probe to its end or to its kill as its n-th fsync begins; see <see cref="SyncKill"/>.</summary>
+    public static DesktopProgram.Result RunKilledAtSync(int n, params string[] args) => SyncKill.Run(n, Dll.Value, args, Patience);
+
+    /// <summary>Runs the probe to its end or to its kill at its n-th call of <paramref name="syscall"/>.</summary>
+    public static DesktopProgram.Result RunKilledAtCall(string syscall, int n, params string[] args) => SyncKill.AtCall(syscall, n, Dll.Value, args, Patience);
 
     public static StoreProbe Hold(string folder, string key, int value) => new("hold", folder, key, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
 

@@ -23,7 +23,7 @@ public sealed class TestWorld : IDisposable
         DataFolder = dataFolder;
         Log = new EngineLog();
         Log.LineWritten += (_, line) => Lines.Add(line);
-        Store = ProgressStore.Open(dataFolder, Log);
+        Store = ProgressStore.Open(dataFolder, Log, Clock);
         Analytics = new JsonlAnalyticsService(null, Log);
         Host = new GameHost(Store, Log, seed, scene =>
         {
@@ -31,6 +31,8 @@ public sealed class TestWorld : IDisposable
             scene.Services.Register<IAdService>(Ads);
             scene.Services.Register<IAnalyticsService>(Analytics);
             scene.Services.Register<IPushTokenService>(new LocalPushTokenService());
+            // The wall clock stands still, so time away never passes unless a test moves it.
+            scene.Services.Register<TimeProvider>(Clock);
             build?.Invoke(scene);
         });
     }
@@ -44,6 +46,8 @@ public sealed class TestWorld : IDisposable
     public EngineLog Log { get; }
 
     public LocalAdService Ads { get; private set; } = null!;
+
+    public ManualClock Clock { get; } = new(new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero));
 
     public JsonlAnalyticsService Analytics { get; }
 

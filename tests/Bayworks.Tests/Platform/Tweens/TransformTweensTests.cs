@@ -174,38 +174,47 @@ public class TransformTweensTests
         Assert.Equal(new Vector3(1, 2, 3), b.LocalScale);
     }
 
-    [Fact]
-    public void Jump_hops_count_times_at_power_height_and_lands_exactly()
+    /// <summary>
+    /// A world jump under a raised parent hops up in world space; a local jump under a parent turned a quarter
+    /// about z hops along the parent's up. Each case: steps of time and the place reached after each, the last
+    /// one the landing, met within the landing tolerance (the world place goes through the parent's matrix).
+    /// </summary>
+    public static TheoryData<bool, Vector3, Vector3, Vector3, float, int, float[], Vector3[], float> Jumps => new()
+    {
+        {
+            false, new Vector3(0, 10, 0), Vector3.Zero, new Vector3(4, 10, 0), 2f, 2,
+            [0.25f, 0.25f, 0.25f, 0.3f],
+            [new Vector3(1, 12, 0), new Vector3(2, 10, 0), new Vector3(3, 12, 0), new Vector3(4, 10, 0)],
+            1e-5f
+        },
+        {
+            true, Vector3.Zero, new Vector3(0, 0, 90), new Vector3(2, 0, 0), 1f, 1,
+            [0.5f, 0.5f],
+            [new Vector3(1, 1, 0), new Vector3(2, 0, 0)],
+            0f
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Jumps))]
+    public void Jump_hops_count_times_at_power_height_and_lands_exactly(bool local, Vector3 parentAt, Vector3 parentTurn,
+        Vector3 end, float power, int count, float[] steps, Vector3[] expected, float landing)
     {
         using var world = new TweenWorld();
         var parent = world.Make("parent");
-        parent.LocalPosition = new Vector3(0, 10, 0);
+        parent.LocalPosition = parentAt;
+        parent.LocalEulerAngles = parentTurn;
         var tr = world.Make("jumper", parent);
 
-        tr.TweenJump(new Vector3(4, 10, 0), power: 2f, count: 2, duration: 1f).SetEase(Ease.Linear);
-        world.Advance(0.25f);
-        TweenWorld.Near(new Vector3(1, 12, 0), tr.Position);
-        world.Advance(0.25f);
-        TweenWorld.Near(new Vector3(2, 10, 0), tr.Position);
-        world.Advance(0.25f);
-        TweenWorld.Near(new Vector3(3, 12, 0), tr.Position);
-        world.Advance(0.3f);
-        TweenWorld.Near(new Vector3(4, 10, 0), tr.Position, 1e-5f);
-    }
-
-    [Fact]
-    public void Local_jump_hops_along_the_local_up()
-    {
-        using var world = new TweenWorld();
-        var parent = world.Make("parent");
-        parent.LocalEulerAngles = new Vector3(0, 0, 90);
-        var tr = world.Make("jumper", parent);
-
-        tr.TweenLocalJump(new Vector3(2, 0, 0), power: 1f, count: 1, duration: 1f).SetEase(Ease.Linear);
-        world.Advance(0.5f);
-        TweenWorld.Near(new Vector3(1, 1, 0), tr.LocalPosition);
-        world.Advance(0.5f);
-        Assert.Equal(new Vector3(2, 0, 0), tr.LocalPosition);
+        var tween = local
+            ? tr.TweenLocalJump(end, power, count, duration: 1f)
+            : tr.TweenJump(end, power, count, duration: 1f);
+        tween.SetEase(Ease.Linear);
+        for (int i = 0; i < steps.Length; i++)
+        {
+            world.Advance(steps[i]);
+            TweenWorld.Near(expected[i], local ? tr.LocalPosition : tr.Position, i == steps.Length - 1 ? landing : 1e-4f);
+        }
     }
 
     [Theory]

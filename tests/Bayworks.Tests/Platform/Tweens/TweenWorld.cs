@@ -63,6 +63,12 @@ internal sealed class TweenWorld : IDisposable
         public bool HasKey(string key) => _values.ContainsKey(key);
 
         public void DeleteAll() => _values.Clear();
+
+        public void Commit()
+        {
+        }
+
+        public string? SaveFault => null;
     }
 }
 

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
 
-namespace Bayworks.Content;
+namespace Bayworks.Platform.Render;
 
-/// <summary>The small building blocks the garage's models share: turned shapes, wheels, and placing a model in the scene.</summary>
-internal static class ModelKit
+/// <summary>Small building blocks models share: turning shapes, shading colours, mirrored copies, and placing a model in the scene.</summary>
+public static class ModelKit
 {
     /// <summary>Turns a shape that stands along y to lie along z (a wheel seen from the side, an axle across a car).</summary>
     public static readonly Vector3 AlongZ = new(90f, 0f, 0f);
@@ -16,16 +15,6 @@ internal static class ModelKit
     public static Color Shade(Color c, float by) => new(c.R * by, c.G * by, c.B * by, c.A);
 
     public static Color Tint(Color c, float toWhite) => Color.Lerp(c, Color.White, toWhite).WithAlpha(c.A);
-
-    /// <summary>A wheel lying along z: a tyre, a rim and a hub cap, centred on its axle.</summary>
-    public static Mesh Wheel(string name, float radius, float width, Color tyre, Color rim)
-    {
-        return new Mesh(name)
-            .Add(Shape.Cylinder(radius, width, 20), tyre, eulerAngles: AlongZ)
-            .Add(Shape.Torus(radius * 0.86f, radius * 0.16f, 20), Shade(tyre, 0.7f), eulerAngles: AlongZ)
-            .Add(Shape.Cylinder(radius * 0.58f, width + 0.04f, 16), rim, eulerAngles: AlongZ)
-            .Add(Shape.Cylinder(radius * 0.22f, width + 0.08f, 12), Shade(rim, 0.78f), eulerAngles: AlongZ);
-    }
 
     /// <summary>Four copies of a model at mirrored places: (±x, y, ±z) for each x given.</summary>
     public static Mesh FourCorners(string name, Mesh wheel, float frontX, float rearX, float y, float z)

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Bayworks.Platform.Art;
 
-namespace Bayworks.Content;
+namespace Bayworks.Platform.Art;
 
-/// <summary>Small painting helpers the icons are made of, beyond the picture's own shapes.</summary>
+/// <summary>Painting helpers beyond the picture's own shapes: arcs, polylines, holes and star points.</summary>
 public static class PaintKit
 {
     /// <summary>

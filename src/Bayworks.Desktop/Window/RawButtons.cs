@@ -1,0 +1,137 @@
+using System.Runtime.InteropServices;
+
+namespace Bayworks.Desktop.Window;
+
+/// <summary>
+/// The primary button's presses and releases, every one in order, read from the X server's raw input events on a
+/// connection of our own. raylib keeps only the button's state at each poll, so a click whose press and release
+/// arrive between two frames (a touchpad tap, a quick click) leaves no trace there. Raw events carry no window or
+/// position: the caller decides whether the pointer was over the game. Where X or its input extension is missing,
+/// <see cref="TryOpen"/> returns null and the caller reads raylib's state instead.
+/// </summary>
+internal sealed unsafe partial class RawButtons : IDisposable
+{
+    private const int GenericEvent = 35;
+    private const int XiRawButtonPress = 15;
+    private const int XiRawButtonRelease = 16;
+    private const int XiAllMasterDevices = 1;
+    private const int PrimaryButton = 1;
+
+    // XEvent is a union of 24 longs; the generic-event cookie and the raw event are read at their C offsets.
+    private const int EventSize = 24 * 8;
+    private const int CookieExtension = 32;
+    private const int CookieEvType = 36;
+    private const int CookieData = 48;
+    private const int RawDetail = 56;
+
+    private readonly nint _display;
+    private readonly int _opcode;
+    private readonly byte* _event = (byte*)NativeMemory.AllocZeroed(EventSize);
+
+    private RawButtons(nint display, int opcode)
+    {
+        _display = display;
+        _opcode = opcode;
+    }
+
+    /// <summary>Opens the connection and asks for raw button events of every pointer; null where that cannot be had.</summary>
+    public static RawButtons? TryOpen()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return null;
+        try
+        {
+            nint display = XOpenDisplay(0);
+            if (display == 0)
+                return null;
+            if (XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0 || !SelectRawButtons(display))
+            {
+                _ = XCloseDisplay(display);
+                return null;
+            }
+            return new RawButtons(display, opcode);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Adds every primary-button edge that arrived since the last call to <paramref name="edges"/> (true: pressed), oldest first.</summary>
+    public void Drain(Queue<bool> edges)
+    {
+        while (XPending(_display) > 0)
+        {
+            _ = XNextEvent(_display, _event);
+            if (*(int*)_event != GenericEvent || *(int*)(_event + CookieExtension) != _opcode || XGetEventData(_display, _event) == 0)
+                continue;
+            int type = *(int*)(_event + CookieEvType);
+            byte* data = *(byte**)(_event + CookieData);
+            if ((type == XiRawButtonPress || type == XiRawButtonRelease) && *(int*)(data + RawDetail) == PrimaryButton)
+                edges.Enqueue(type == XiRawButtonPress);
+            XFreeEventData(_display, _event);
+        }
+    }
+
+    public void Dispose()
+    {
+        _ = XCloseDisplay(_display);
+        NativeMemory.Free(_event);
+    }
+
+    private static bool SelectRawButtons(nint display)
+    {
+        int major = 2, minor = 1;
+        if (XIQueryVersion(display, ref major, ref minor) != 0)
+            return false;
+        byte* bits = stackalloc byte[4];
+        bits[XiRawButtonPress >> 3] |= 1 << (XiRawButtonPress & 7);
+        bits[XiRawButtonRelease >> 3] |= 1 << (XiRawButtonRelease & 7);
+        var mask = new EventMask { DeviceId = XiAllMasterDevices, MaskLength = 4, Mask = bits };
+        if (XISelectEvents(display, XDefaultRootWindow(display), &mask, 1) != 0)
+            return false;
+        _ = XFlush(display);
+        return true;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct EventMask
+    {
+        public int DeviceId;
+        public int MaskLength;
+        public byte* Mask;
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nuint XDefaultRootWindow(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFlush(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XPending(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XNextEvent(nint display, byte* xevent);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetEventData(nint display, byte* cookie);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial void XFreeEventData(nint display, byte* cookie);
+
+    [LibraryImport("libXi.so.6")]
+    private static partial int XIQueryVersion(nint display, ref int major, ref int minor);
+
+    [LibraryImport("libXi.so.6")]
+    private static partial int XISelectEvents(nint display, nuint window, EventMask* masks, int count);
+}
