@@ -66,7 +66,8 @@ internal sealed class SceneArt
         }
         if (depth >= MaxDepth)
             return;
-        if (value is IEnumerable items)
+        // Only collections that hold their items: enumerating any other sequence could run a timed sequence's code.
+        if (value is ICollection items)
         {
             foreach (var item in items)
                 Visit(item, depth + 1);
