@@ -12,8 +12,7 @@ namespace Bayworks.Tests.Desktop;
 /// </summary>
 public sealed class TutorialWindowTests(ITestOutputHelper output)
 {
-    // Clicks the worker's card (covered), then the garage's (highlighted), at their middles in the 540x960 window
-    // (the second and third of the bottom row's five places), then quits.
+    // Clicks the worker's button (covered), then the garage's (highlighted), in the 540x960 window, then quits.
     private const string Player = """
         set -u
         log="$BAYWORKS_TEST_DATA/bayworks.log"
@@ -23,10 +22,10 @@ public sealed class TutorialWindowTests(ITestOutputHelper output)
         window=$(xdotool search --sync --name '^Bayworks$' | head -1)
         wait_for "grep -q 'ads: game started' '$log' 2>/dev/null" || { kill $game; exit 90; }
         sleep 0.3
-        xdotool mousemove --window "$window" 270 863 click 1
+        xdotool mousemove --window "$window" 270 865 click 1
         wait_for "[ \$(grep -c 'input: pointer down' '$log') -ge 1 ]"
         sleep 0.3
-        xdotool mousemove --window "$window" 164 863 click 1
+        xdotool mousemove --window "$window" 164 865 click 1
         wait_for "[ \$(grep -c 'input: pointer down' '$log') -ge 2 ]"
         sleep 0.3
         xdotool key Escape
