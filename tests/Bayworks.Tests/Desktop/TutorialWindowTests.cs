@@ -25,7 +25,7 @@ public sealed class TutorialWindowTests(ITestOutputHelper output)
         xdotool mousemove --window "$window" 270 860 click 1
         wait_for "[ \$(grep -c 'input: pointer down' '$log') -ge 1 ]"
         sleep 0.3
-        xdotool mousemove --window "$window" 94 860 click 1
+        xdotool mousemove --window "$window" 164 860 click 1
         wait_for "[ \$(grep -c 'input: pointer down' '$log') -ge 2 ]"
         sleep 0.3
         xdotool key Escape
