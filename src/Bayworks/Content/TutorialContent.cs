@@ -59,7 +59,11 @@ internal static class TutorialContent
         b.FillRoundedRect(59, 78, 10, 22, 4, Palette.Ink);
     });
 
-    private static readonly Sprite TapRing = new("hint-ring", 200, 200, b => b.Ring(100, 100, 88, 12, Color.White));
+    private static readonly Sprite TapRing = new("hint-ring", 200, 200, b =>
+    {
+        b.Ring(100, 100, 86, 18, Palette.Ink.WithAlpha(0.5f));
+        b.Ring(100, 100, 86, 11, Color.White);
+    });
 
     /// <summary>Makes the canvas with the two hints and the tutorial's object, still empty.</summary>
     public static Transform Begin(Transform root)
@@ -108,7 +112,7 @@ internal static class TutorialContent
         dimming.left = Dim(background.Transform, "Left");
         dimming.right = Dim(background.Transform, "Right");
         dimming.frame = Picture(background.Transform, "HoleFrame", HoleFrame, Vector2.One, Anchor.Center, Vector2.Zero, DimColor).Rect;
-        var bubble = Picture(background.Transform, "SpeechBubble", Icons.Card, new Vector2(900f, 150f), Anchor.BottomCenter, new Vector2(0f, HudBuilder.BottomReserved + 190f), Palette.Paper);
+        var bubble = Picture(background.Transform, "SpeechBubble", Icons.Card, new Vector2(900f, 170f), Anchor.BottomCenter, new Vector2(0f, HudBuilder.BottomReserved + 190f), Palette.Paper);
         Picture(bubble.Transform, "Badge", Icons.UpgradeArrow, new Vector2(96f, 96f), Anchor.MiddleLeft, new Vector2(26f, 2f));
         background.GameObject.SetActive(false);
         mask.tutorialBackground = background.GameObject;
@@ -125,7 +129,7 @@ internal static class TutorialContent
             mask.ClickDecliners.Add(Cover(maskObject, step.Button));
 
         mask.pointer = Pointer(maskObject);
-        var text = Label(maskObject, "tutorialText", "", 50f, new Vector2(720f, 124f), Anchor.BottomCenter, new Vector2(60f, HudBuilder.BottomReserved + 203f), Palette.Ink, 0f);
+        var text = Label(maskObject, "tutorialText", "", 48f, new Vector2(720f, 140f), Anchor.BottomCenter, new Vector2(60f, HudBuilder.BottomReserved + 206f), Palette.Ink, 0f);
         text.Wrap = true;
         text.GameObject.SetActive(false);
         mask.tutorialText = text;
@@ -212,7 +216,7 @@ internal static class TutorialContent
     {
         var mime = UiFactory.CreatePanel(hint, "TapMime", new Vector2(10f, 10f));
         mime.Place(Anchor.Center, Anchor.BottomLeft, fingertip);
-        var ring = Picture(mime.Transform, "Ring", TapRing, new Vector2(200f, 200f), Anchor.Center, Vector2.Zero, Palette.Paper);
+        var ring = Picture(mime.Transform, "Ring", TapRing, new Vector2(200f, 200f), Anchor.Center, Vector2.Zero, Palette.Coin);
         ring.GameObject.AddComponent<Ripple>();
         var press = new GameObject("Press", mime.Transform);
         press.AddComponent<RectTransform>().Size = new Vector2(10f, 10f);
