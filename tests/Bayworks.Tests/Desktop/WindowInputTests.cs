@@ -36,7 +36,7 @@ public sealed class WindowInputTests(ITestOutputHelper output)
     [Fact]
     public void Quick_clicks_and_key_presses_in_the_window_each_count_once()
     {
-        if (Tool("xvfb-run") is not { } xvfbRun || Tool("xdotool") is null)
+        if (DesktopProgram.Tool("xvfb-run") is not { } xvfbRun || DesktopProgram.Tool("xdotool") is null)
         {
             output.WriteLine("skipped: needs xvfb-run and xdotool on the PATH");
             return;
@@ -71,10 +71,4 @@ public sealed class WindowInputTests(ITestOutputHelper output)
         using var store = ProgressStore.Open(data, log);
         Assert.Equal(0, store.GetInt(DataManager.LevelKey));
     }
-
-    private static string? Tool(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "")
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, name))
-            .FirstOrDefault(File.Exists);
 }
