@@ -2,3 +2,4 @@ global using Bayworks.Core;
 global using Bayworks.Garage;
 global using Bayworks.Upgrades;
 global using Bayworks.Decor;
+global using Bayworks.Tutorials;

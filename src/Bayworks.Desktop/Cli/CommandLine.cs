@@ -1,12 +1,15 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Bayworks.Platform.Render;
 
 namespace Bayworks.Desktop.Cli;
 
 /// <summary>The program's options, parsed by System.CommandLine.</summary>
 public static class CommandLine
 {
+    private const string UsageLine = "usage: bayworks [options]; see --help";
+
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window: frames are stepped at a fixed 1/60 s as fast as the machine allows." };
     private static readonly Option<float?> Seconds = new("--seconds") { Description = "Stop after S seconds of game time.", HelpName = "S", CustomParser = ParseSeconds };
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep progress, log and analytics in DIR (default: $XDG_DATA_HOME/bayworks or ~/.local/share/bayworks).", HelpName = "DIR" };
@@ -19,6 +22,8 @@ public static class CommandLine
     private static readonly Option<string?> Report = new("--report") { Description = "With --headless: draw the run's economy into FILE (SVG) and its figures into FILE with .csv; without --seconds the run ends a minute after the next garage became usable.", HelpName = "FILE" };
     private static readonly Option<string?> Compare = new("--compare") { Description = "With --report: play a second run with the tuning of FILE2, same seed, and draw both; both runs start from a fresh store.", HelpName = "FILE2" };
     private static readonly Option<(int, int)> Window = new("--window") { Description = "Window size in pixels (default 540x960).", HelpName = "WxH", CustomParser = ParseWindow, DefaultValueFactory = _ => (540, 960) };
+    private static readonly Option<float?> BenchWindow = new("--bench-window") { Description = "Play the game in the window with autoplay for S seconds and print its frame figures (interval, process CPU, draws, triangles, bytes a frame).", HelpName = "S", CustomParser = ParseSeconds };
+    private static readonly Option<RenderQuality?> Quality = new("--quality") { Description = "Graphics: low, high, or auto (picks by the measured frame); remembered in the store.", HelpName = "low|high|auto", CustomParser = ParseQuality };
     private static readonly Option<ScreenshotRequest[]> Screenshot = new("--screenshot")
     {
         Description = "Save a PNG of the window at the end of the run, or at S seconds of game time with PATH@S; may be given several times.",
@@ -33,14 +38,14 @@ public static class CommandLine
     {
         var root = new RootCommand("Bayworks: an idle garage game. Tap to speed up the crew, buy upgrades, grow the garage.")
         {
-            Headless, Seconds, DataDir, Seed, Reset, Autoplay, Mute, Dev, TuningFile, Report, Compare, Window, Screenshot,
+            Headless, Seconds, DataDir, Seed, Reset, Autoplay, Mute, Dev, TuningFile, Report, Compare, Window, Screenshot, BenchWindow, Quality,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
             foreach (var e in result.Errors)
                 error.WriteLine(e.Message);
-            error.WriteLine("usage: bayworks [options]; see --help");
+            error.WriteLine(UsageLine);
             return new ParseOutcome(null, ExitCodes.Usage);
         }
         if (result.Action is not null)
@@ -50,14 +55,17 @@ public static class CommandLine
             return new ParseOutcome(null, code);
         }
         var (w, h) = result.GetValue(Window);
+        float? bench = result.GetValue(BenchWindow);
         var options = new GameOptions
         {
             Headless = result.GetValue(Headless),
-            Seconds = result.GetValue(Seconds),
+            Seconds = bench ?? result.GetValue(Seconds),
             DataDir = result.GetValue(DataDir),
             Seed = result.GetValue(Seed),
             Reset = result.GetValue(Reset),
-            Autoplay = result.GetValue(Autoplay),
+            Autoplay = bench is not null || result.GetValue(Autoplay),
+            BenchWindow = bench is not null,
+            Quality = result.GetValue(Quality),
             Mute = result.GetValue(Mute),
             Dev = result.GetValue(Dev),
             TuningFile = result.GetValue(TuningFile),
@@ -70,7 +78,7 @@ public static class CommandLine
         if (Conflict(options) is { } conflict)
         {
             error.WriteLine(conflict);
-            error.WriteLine("usage: bayworks [options]; see --help");
+            error.WriteLine(UsageLine);
             return new ParseOutcome(null, ExitCodes.Usage);
         }
         return new ParseOutcome(options, ExitCodes.Ok);
@@ -84,6 +92,7 @@ public static class CommandLine
         { Compare: not null, DataDir: not null } => "--compare plays both runs from a fresh store: leave out --data-dir",
         // A headless run draws nothing, so its screenshot would silently be missing.
         { Headless: true, Screenshots.Count: > 0 } => "--screenshot needs the window: a --headless run draws nothing to save",
+        { Headless: true, BenchWindow: true } => "--bench-window measures the window and cannot run --headless",
         _ => null,
     };
 
@@ -92,7 +101,19 @@ public static class CommandLine
         string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s > 0 && float.IsFinite(s))
             return s;
-        r.AddError($"--seconds takes a positive number of seconds, not '{text}'");
+        r.AddError($"{(r.Parent as OptionResult)?.Option.Name ?? "--seconds"} takes a positive number of seconds, not '{text}'");
+        return null;
+    }
+
+    private static RenderQuality? ParseQuality(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        foreach (var quality in (ReadOnlySpan<RenderQuality>)[RenderQuality.Auto, RenderQuality.Low, RenderQuality.High])
+        {
+            if (string.Equals(text, RenderQualitySetting.Name(quality), StringComparison.OrdinalIgnoreCase))
+                return quality;
+        }
+        r.AddError($"--quality takes low, high or auto, not '{text}'");
         return null;
     }
 

@@ -1,3 +1,5 @@
+using Bayworks.Platform.Render;
+
 namespace Bayworks.Desktop.Cli;
 
 /// <summary>A screenshot to take: at a moment of game time, or at the end of the run when no moment is given.</summary>
@@ -19,6 +21,12 @@ public sealed record GameOptions
     public bool Autoplay { get; init; }
 
     public bool Mute { get; init; }
+
+    /// <summary>The run is a window benchmark: it prints its frame figures on standard output at the end.</summary>
+    public bool BenchWindow { get; init; }
+
+    /// <summary>The graphics choice given on the command line, to be stored; null keeps the stored one.</summary>
+    public RenderQuality? Quality { get; init; }
 
     /// <summary>Developer keys that reach parts of the game normal play never raises.</summary>
     public bool Dev { get; init; }

@@ -12,6 +12,8 @@ namespace Bayworks.Desktop.Gpu;
 /// </summary>
 public sealed class LitShader : IDisposable
 {
+    // The light is worked out per vertex: the shapes are low-poly with smooth or flat normals, so per-pixel light
+    // looks the same, and a software renderer pays for every pixel of the fragment stage (about half its frame).
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -20,23 +22,6 @@ public sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragColor = vertexColor;
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -45,21 +30,33 @@ public sealed class LitShader : IDisposable
         uniform vec3 viewPosition;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 base = colDiffuse * vertexColor;
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // Wrap lighting: the lit side rolls softly past the terminator instead of cutting to black.
+            float sun = clamp((dot(n, -sunDirection) + 0.45) / 1.45, 0.0, 1.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 toEye = viewPosition - position;
+            float distance = length(toEye);
+            float facing = 1.0 - clamp(dot(n, toEye / max(distance, 0.0001)), 0.0, 1.0);
+            float rim = facing * facing * facing * 0.1;
+            vec3 lit = base.rgb * (ambient + sunColor * sun) + ambientSky * rim;
+            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogColor.a;
+            fragColor = vec4(mix(min(lit, vec3(1.0)), fogColor.rgb, fog), base.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            vec3 toSun = -sunDirection;
-            // Wrap lighting: the lit side rolls softly past the terminator instead of cutting to black.
-            float sun = clamp((dot(n, toSun) + 0.45) / 1.45, 0.0, 1.0);
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 toEye = normalize(viewPosition - fragPosition);
-            float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0) * 0.1;
-            vec3 lit = base.rgb * (ambient + sunColor * sun) + ambientSky * rim;
-            float distance = length(viewPosition - fragPosition);
-            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogColor.a;
-            finalColor = vec4(mix(min(lit, vec3(1.0)), fogColor.rgb, fog), base.a);
+            finalColor = fragColor;
         }
         """;
 

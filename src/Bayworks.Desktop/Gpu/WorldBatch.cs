@@ -24,6 +24,9 @@ public sealed unsafe class WorldBatch : IDisposable
     /// <summary>Draw calls made since the last <see cref="Begin"/>.</summary>
     public int Draws { get; private set; }
 
+    /// <summary>Triangles drawn since the last <see cref="Begin"/>.</summary>
+    public int Triangles { get; private set; }
+
     public void Begin(Material material)
     {
         _material = material;
@@ -31,6 +34,7 @@ public sealed unsafe class WorldBatch : IDisposable
         _vertices = 0;
         _indices = 0;
         Draws = 0;
+        Triangles = 0;
     }
 
     /// <summary>
@@ -122,6 +126,7 @@ public sealed unsafe class WorldBatch : IDisposable
         _material.Maps[0].Color = Raylib_cs.Color.White;
         Raylib.DrawMesh(filled, _material, Matrix4x4.Identity);
         Draws++;
+        Triangles += filled.TriangleCount;
         _vertices = 0;
         _indices = 0;
     }

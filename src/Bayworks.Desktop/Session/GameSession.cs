@@ -1,5 +1,6 @@
 using Bayworks.Content;
 using Bayworks.Desktop.Cli;
+using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
 using Bayworks.Platform.Store;
@@ -78,6 +79,8 @@ public sealed class GameSession : IDisposable
             store.DeleteAll();
             log.Info("bayworks: progress wiped (--reset)");
         }
+        if (options.Quality is { } quality)
+            RenderQualitySetting.Write(store, quality);
         return (new GameSession(dir, log, store, seed, tuning), ExitCodes.Ok);
     }
 

@@ -28,6 +28,7 @@ public sealed class UiDrawer
     private readonly FontCache _fonts;
     private readonly ConditionalWeakTable<TextGraphic, TextLayout> _layouts = [];
     private readonly ImageMesh _mesh = new();
+    private float _screenWidth;
     private float _screenHeight;
 
     public UiDrawer(TextureCache textures, FontCache fonts)
@@ -43,6 +44,7 @@ public sealed class UiDrawer
     public void Draw(Scene scene, Func<Vector3, Vector3> worldToScreen)
     {
         var ui = UiEventSystem.Of(scene);
+        _screenWidth = scene.Screen.Width;
         _screenHeight = scene.Screen.Height;
         // Flipped elements (negative scale) turn their quads round; nothing in the UI should be culled.
         Rlgl.DrawRenderBatchActive();
@@ -123,6 +125,11 @@ public sealed class UiDrawer
         color = color with { A = color.A * state.Alpha };
         if (color.A <= 0f || image.FillAmount <= 0f)
             return;
+        if (image.Rect.CoversScreen)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(0f, 0f, _screenWidth, _screenHeight), ToRaylib(color));
+            return;
+        }
         var sprite = image.Sprite;
         uint texture = sprite is null ? Rlgl.GetTextureIdDefault() : _textures.Get(sprite).Id;
         var place = new Placement(image.Transform.WorldMatrix, state, _screenHeight);

@@ -1,18 +1,21 @@
 using System.Diagnostics;
+using System.Globalization;
 using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Desktop.Window;
 
 /// <summary>
 /// Frame figures of the running scene, kept in fixed arrays: the time between frames, the work of a frame (input,
-/// step, draw, without the wait for the next one) and the bytes the draw path allocated. With BAYWORKS_FRAME_STATS
-/// set they are logged at exit; the time from launch to the first drawn frame is kept too.
+/// step, draw, without the wait for the next one), the bytes allocated, and the world's draws and triangles. The
+/// process's CPU time (every thread, the software renderer's included) is read when the steady state begins and
+/// at the end, so CPU per frame is what the whole frame costs the machine. With BAYWORKS_FRAME_STATS set they are
+/// logged at exit, and a window benchmark prints them; the time from launch to the first drawn frame is kept too.
 /// </summary>
 internal sealed class FrameStats
 {
     public const string EnvironmentVariable = "BAYWORKS_FRAME_STATS";
 
-    // Allocation is judged after the first frames, once the caches and label layouts are warm.
+    // Steady figures start after the first frames, once the caches and label layouts are warm.
     private const int WarmUpFrames = 120;
     private const int Capacity = 60 * 60 * 10;
 
@@ -20,7 +23,13 @@ internal sealed class FrameStats
     private readonly float[] _work = new float[Capacity];
     private readonly long[] _drawBytes = new long[Capacity];
     private readonly long[] _frameBytes = new long[Capacity];
+    private readonly int[] _draws = new int[Capacity];
+    private readonly int[] _triangles = new int[Capacity];
     private int _count;
+    private TimeSpan _cpuAtSteady;
+    private TimeSpan _cpuAtEnd;
+    private long _steadyStarted;
+    private long _steadyEnded;
 
     public static bool Enabled => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(EnvironmentVariable));
 
@@ -35,7 +44,7 @@ internal sealed class FrameStats
     /// <summary>Starts the figures over: a new scene took over, and the frames that built it are not its own.</summary>
     public void Restart() => _count = 0;
 
-    public void Record(float intervalSeconds, long workTicks, long drawBytes, long frameBytes)
+    public void Record(float intervalSeconds, long workTicks, long drawBytes, long frameBytes, int draws, int triangles)
     {
         if (_count == Capacity)
             return;
@@ -43,30 +52,58 @@ internal sealed class FrameStats
         _work[_count] = (float)(workTicks * 1000.0 / Stopwatch.Frequency);
         _drawBytes[_count] = drawBytes;
         _frameBytes[_count] = frameBytes;
+        _draws[_count] = draws;
+        _triangles[_count] = triangles;
         _count++;
+        // Read outside the frame's own allocation window; Process reads /proc once per call.
+        if (_count == WarmUpFrames)
+        {
+            _cpuAtSteady = Process.GetCurrentProcess().TotalProcessorTime;
+            _steadyStarted = Stopwatch.GetTimestamp();
+        }
     }
 
-    public void Report(EngineLog log, int partsDrawn, int drawCalls)
+    /// <summary>Marks the end of the measured frames: the process's CPU time so far.</summary>
+    public void Stop()
     {
-        // The first interval spans the start-up, not a frame.
-        int from = Math.Min(1, _count);
-        if (_count - from < 2)
-            return;
+        _cpuAtEnd = Process.GetCurrentProcess().TotalProcessorTime;
+        _steadyEnded = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>The steady frames' figures; null when the run was too short to have any.</summary>
+    public FrameSummary? Summarise()
+    {
+        if (_count <= WarmUpFrames + 1)
+            return null;
+        int from = WarmUpFrames;
+        int frames = _count - from;
         var interval = Percentiles(_interval, from, _count);
         var work = Percentiles(_work, from, _count);
-        int steadyFrom = Math.Min(WarmUpFrames, _count - 1);
-        long drawMax = 0, drawTotal = 0, frameTotal = 0;
-        for (int i = steadyFrom; i < _count; i++)
+        long drawMax = 0, drawTotal = 0, frameTotal = 0, draws = 0, triangles = 0;
+        for (int i = from; i < _count; i++)
         {
             drawMax = Math.Max(drawMax, _drawBytes[i]);
             drawTotal += _drawBytes[i];
             frameTotal += _frameBytes[i];
+            draws += _draws[i];
+            triangles += _triangles[i];
         }
-        int steady = _count - steadyFrom;
-        log.Info($"frames: {_count - from} frames, {partsDrawn} model parts in {drawCalls} draws in the last; interval median {interval.Median:0.00} ms, p99 {interval.P99:0.00} ms; " +
-            $"work median {work.Median:0.00} ms, p99 {work.P99:0.00} ms");
-        log.Info($"frames: after {steadyFrom} warm-up frames, the draw path allocated {drawTotal} bytes over {steady} frames (at most {drawMax} in one); " +
-            $"whole frames {frameTotal / Math.Max(1, steady)} bytes a frame on average");
+        // The CPU read at warm-up came after frame WarmUpFrames - 1, so the frames after it are the measured ones.
+        int cpuFrames = Math.Max(1, frames - 1);
+        double cpuMs = (_cpuAtEnd - _cpuAtSteady).TotalMilliseconds / cpuFrames;
+        double wallMs = (_steadyEnded - _steadyStarted) * 1000.0 / Stopwatch.Frequency / cpuFrames;
+        return new FrameSummary(frames, interval.Median, interval.P99, work.Median, work.P99, cpuMs, cpuMs / Math.Max(wallMs, 1e-6),
+            (double)draws / frames, (double)triangles / frames, (double)frameTotal / frames, drawTotal, drawMax, FirstFrameSeconds);
+    }
+
+    public void Report(EngineLog log)
+    {
+        if (Summarise() is not { } s)
+            return;
+        log.Info($"frames: {s.Frames} steady frames; interval median {s.IntervalMedian:0.00} ms, p99 {s.IntervalP99:0.00} ms; " +
+            $"work median {s.WorkMedian:0.00} ms, p99 {s.WorkP99:0.00} ms; process CPU {s.CpuPerFrame:0.00} ms a frame");
+        log.Info($"frames: {s.Draws:0.0} world draws and {s.Triangles:0} world triangles a frame; the draw path allocated " +
+            $"{s.DrawBytes} bytes (at most {s.DrawBytesMax} in one frame); whole frames {s.BytesPerFrame:0.0} bytes a frame on average");
     }
 
     private static (float Median, float P99) Percentiles(float[] values, int from, int to)
@@ -75,4 +112,17 @@ internal sealed class FrameStats
         Array.Sort(sorted);
         return (sorted[sorted.Length / 2], sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))]);
     }
+}
+
+/// <summary>The figures of a run's steady frames (after the warm-up), per frame where not said otherwise.</summary>
+internal sealed record FrameSummary(
+    int Frames, float IntervalMedian, float IntervalP99, float WorkMedian, float WorkP99, double CpuPerFrame, double CoresBusy,
+    double Draws, double Triangles, double BytesPerFrame, long DrawBytes, long DrawBytesMax, double FirstFrameSeconds)
+{
+    /// <summary>One line of figures for the window benchmark, easy to read and to line up against another build's.</summary>
+    public string ToBenchLine() => string.Create(CultureInfo.InvariantCulture,
+        $"bench-window: frames {Frames}; interval median {IntervalMedian:0.00} ms, p99 {IntervalP99:0.00} ms; " +
+        $"process CPU {CpuPerFrame:0.00} ms/frame ({CoresBusy:0.00} cores); work median {WorkMedian:0.00} ms; " +
+        $"draws {Draws:0.0}; triangles {Triangles:0}; allocated {BytesPerFrame:0.0} B/frame (max {DrawBytesMax} B in one draw); " +
+        $"first frame {FirstFrameSeconds:0.000} s after launch");
 }

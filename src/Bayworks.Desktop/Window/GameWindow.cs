@@ -32,10 +32,12 @@ internal sealed class GameWindow : IDisposable
     private readonly FontCache _fonts;
     private readonly WorldDrawer _world;
     private readonly UiDrawer _ui;
+    private readonly EdgeFilter _edges = new();
     private readonly IAudioOutput _audio;
     private readonly ScreenshotPlan _shots;
     private int _raylibCaptures;
     private readonly FrameStats _stats = new();
+    private readonly QualityChooser _quality;
     private readonly ScreenNudge _nudge = new();
     private readonly WindowInput _input;
     private readonly Func<Vector3, Vector3> _worldToScreen;
@@ -50,6 +52,7 @@ internal sealed class GameWindow : IDisposable
         _options = options;
         _log = session.Log;
         _fonts = new FontCache(_log);
+        _quality = new QualityChooser(_log);
         _world = new WorldDrawer(_log, _textures);
         _ui = new UiDrawer(_textures, _fonts);
         _audio = DesktopAudio.Create(_log, options.Mute);
@@ -64,7 +67,11 @@ internal sealed class GameWindow : IDisposable
     public int Run()
     {
         using var director = new SceneDirector(BuildList(), _session.Store, _log, new GameRandom(_session.Seed), Prepare);
-        director.SceneActivated += _ => _stats.Restart();
+        director.SceneActivated += _ =>
+        {
+            _stats.Restart();
+            _quality.SceneStarted(director.CurrentBuildIndex == Content.BuildList.GameIndex);
+        };
         director.Open(Content.BuildList.LoadingIndex);
         bool first = true;
         while (true)
@@ -109,13 +116,17 @@ internal sealed class GameWindow : IDisposable
             Raylib.EndDrawing();
             if (shotKey)
                 RemoveRaylibCapture();
-            _stats.Record(delta, work, drawBytes, frameBytes);
+            _stats.Record(delta, work, drawBytes, frameBytes, _world.DrawCalls, _world.Triangles);
+            _quality.FrameEnded(RenderQualitySetting.Read(_session.Store), _targetFps);
             if (ending)
                 break;
         }
+        _stats.Stop();
         _log.Info($"window: run ended after {_gameTime:0.00} s of game time");
         if (FrameStats.Enabled)
-            _stats.Report(_log, _world.PartsDrawn, _world.DrawCalls);
+            _stats.Report(_log);
+        if (_options.BenchWindow)
+            Console.Out.WriteLine(_stats.Summarise()?.ToBenchLine() ?? "bench-window: the run was too short to have steady frames");
         return ExitCodes.Ok;
     }
 
@@ -124,6 +135,7 @@ internal sealed class GameWindow : IDisposable
         Vibration.Popped -= _pop;
         _input.Dispose();
         _world.Dispose();
+        _edges.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         _audio.Dispose();
@@ -212,13 +224,28 @@ internal sealed class GameWindow : IDisposable
     {
         _drawing = scene;
         Raylib.BeginDrawing();
-        var clear = Camera.MainOf(scene)?.ClearColor ?? scene.Render.FogColor;
-        Raylib.ClearBackground(Colors.Opaque(clear));
+        var clear = Colors.Opaque(Camera.MainOf(scene)?.ClearColor ?? scene.Render.FogColor);
         var (dx, dy) = _nudge.Advance(delta);
         bool nudged = dx != 0 || dy != 0;
-        if (nudged)
-            Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        _world.Draw(scene);
+        bool smooth = _edges.IsAvailable && _quality.Smooths(RenderQualitySetting.Read(_session.Store));
+        if (smooth)
+        {
+            _edges.Begin(clear);
+            _world.Draw(scene);
+            if (nudged)
+            {
+                Raylib.ClearBackground(clear);
+                Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            }
+            _edges.End();
+        }
+        else
+        {
+            Raylib.ClearBackground(clear);
+            if (nudged)
+                Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            _world.Draw(scene);
+        }
         _ui.Draw(scene, _worldToScreen);
         if (nudged)
         {

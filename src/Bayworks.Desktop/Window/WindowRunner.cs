@@ -19,8 +19,9 @@ public static class WindowRunner
         }
         // raylib's own information lines would bury the game's log.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling is a preference: without multisampled visuals GLFW takes the closest it finds.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: on a software renderer it shades and stores four samples a pixel, more than half the
+        // frame's cost; the world's edges are smoothed by a cheap filter after the 3D pass instead, where it pays.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         OpenWindowFromDataFolder(session.DataDirectory, options);
         if (!Raylib.IsWindowReady())
         {

@@ -17,7 +17,7 @@ internal readonly struct ViewVolume
         _view = camera.ViewMatrix;
         _near = camera.NearClip;
         _far = camera.FarClip;
-        float halfV = camera.FieldOfView * MathF.PI / 360f;
+        float halfV = camera.ShownFieldOfView * MathF.PI / 360f;
         float halfH = MathF.Atan(MathF.Tan(halfV) * camera.Aspect);
         // Each side plane as (cos, sin) of its half-angle: a point is outside by x cos - z sin.
         _side = new Vector2(MathF.Cos(halfH), MathF.Sin(halfH));

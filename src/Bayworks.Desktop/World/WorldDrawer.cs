@@ -42,18 +42,18 @@ public sealed unsafe class WorldDrawer : IDisposable
         _material = material;
     }
 
-    /// <summary>Model parts drawn in the last frame.</summary>
-    public int PartsDrawn { get; private set; }
-
     /// <summary>Meshes drawn in the last frame: one per model, one per lit particle.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles of the last frame's 3D pass: models, particles, shadows and billboards.</summary>
+    public int Triangles { get; private set; }
 
     public void Draw(Scene scene)
     {
         var world = RenderWorld.Of(scene);
         var camera = world.MainCamera;
-        PartsDrawn = 0;
         DrawCalls = 0;
+        Triangles = 0;
         if (camera is null)
             return;
 
@@ -128,6 +128,9 @@ public sealed unsafe class WorldDrawer : IDisposable
     private void DrawModels(RenderWorld world, in ViewVolume view)
     {
         _seeThrough.Clear();
+        // Solid geometry replaces what it covers: blending would only read the target back for nothing.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         _batch.Begin(_material);
         var renderers = world.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -146,7 +149,9 @@ public sealed unsafe class WorldDrawer : IDisposable
         }
         BatchBalls(world);
         _batch.End();
+        Rlgl.EnableColorBlend();
         DrawCalls += _batch.Draws;
+        Triangles += _batch.Triangles;
 
         // See-through models go after everything solid, each in its own draw with its alpha.
         for (int i = 0; i < _seeThrough.Count; i++)
@@ -172,7 +177,6 @@ public sealed unsafe class WorldDrawer : IDisposable
                 _batch.Add(unit.Mesh, unit.ToUnit * part.Matrix * world, Multiply(part.Color, tint));
             }
         }
-        PartsDrawn += mesh.PartCount;
     }
 
     private void DrawModel(PMesh mesh, in Matrix4x4 world, PColor tint)
@@ -192,7 +196,6 @@ public sealed unsafe class WorldDrawer : IDisposable
                 Draw(unit.Mesh, unit.ToUnit * part.Matrix * world, Multiply(part.Color, tint));
             }
         }
-        PartsDrawn += mesh.PartCount;
     }
 
     private void Draw(in Raylib_cs.Mesh mesh, in Matrix4x4 matrix, PColor color)
@@ -200,6 +203,7 @@ public sealed unsafe class WorldDrawer : IDisposable
         _material.Maps[0].Color = Colors.ToRaylib(color);
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(matrix));
         DrawCalls++;
+        Triangles += mesh.TriangleCount;
     }
 
     private void BatchBalls(RenderWorld world)
@@ -253,11 +257,12 @@ public sealed unsafe class WorldDrawer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private static void FloorQuad(Vector3 at, float floor, float radius, float opacity)
+    private void FloorQuad(Vector3 at, float floor, float radius, float opacity)
     {
         if (radius <= 0f || opacity <= 0f)
             return;
         float y = floor + ShadowLift;
+        Triangles += 2;
         Rlgl.Color4ub(255, 255, 255, (byte)(Math.Clamp(opacity, 0f, 1f) * 255f));
         Rlgl.TexCoord2f(0f, 0f);
         Rlgl.Vertex3f(at.X - radius, y, at.Z - radius);
@@ -336,8 +341,9 @@ public sealed unsafe class WorldDrawer : IDisposable
     }
 
     /// <summary>A camera-facing quad; texture row 0 (the picture's top) goes up.</summary>
-    private static void Billboard(Vector3 center, Vector3 right, Vector3 up, RColor color)
+    private void Billboard(Vector3 center, Vector3 right, Vector3 up, RColor color)
     {
+        Triangles += 2;
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var a = center - right + up;
         var b = center - right - up;

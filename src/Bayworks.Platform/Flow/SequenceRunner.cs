@@ -46,6 +46,9 @@ public sealed class SequenceRunner
             var top = _stack.Peek();
             if (!top.MoveNext())
             {
+                // Its last step may have stopped it: the owner deactivated its own object.
+                if (IsDone)
+                    return;
                 _stack.Pop();
                 continue;
             }

@@ -23,6 +23,25 @@ public sealed class Camera : Component
 
     public float Aspect => Scene.Screen.Height <= 0 ? 1f : (float)Scene.Screen.Width / Scene.Screen.Height;
 
+    /// <summary>
+    /// The narrowest screen (width over height) that still shows the whole width of the framing; on a narrower one
+    /// the view widens upward and downward instead of losing its sides. 0 keeps the vertical field of view always.
+    /// </summary>
+    public float NarrowestAspect { get; set; }
+
+    /// <summary>The vertical field of view drawn on this screen, in degrees: <see cref="FieldOfView"/>, widened on a screen narrower than <see cref="NarrowestAspect"/>.</summary>
+    public float ShownFieldOfView
+    {
+        get
+        {
+            float aspect = Aspect;
+            if (!(aspect < NarrowestAspect))
+                return FieldOfView;
+            float halfTan = MathF.Tan(FieldOfView * MathF.PI / 360f) * NarrowestAspect / aspect;
+            return MathF.Atan(halfTan) * 360f / MathF.PI;
+        }
+    }
+
     /// <summary>The scene's main camera, or null when none is live.</summary>
     public static Camera? MainOf(Scene scene) => RenderWorld.Of(scene).MainCamera;
 
@@ -31,7 +50,7 @@ public sealed class Camera : Component
         Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation));
 
     /// <summary>View space to clip space: OpenGL depth range (-1 at the near plane, 1 at the far one), w = depth.</summary>
-    public Matrix4x4 ProjectionMatrix => Projection(FieldOfView, Aspect, NearClip, FarClip);
+    public Matrix4x4 ProjectionMatrix => Projection(ShownFieldOfView, Aspect, NearClip, FarClip);
 
     public static Matrix4x4 Projection(float fieldOfViewDegrees, float aspect, float near, float far)
     {

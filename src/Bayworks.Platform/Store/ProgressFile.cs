@@ -132,15 +132,13 @@ internal static class ProgressFile
             string key = reader.GetString(0);
             long kind = reader.GetInt64(1);
             string type = reader.GetString(2);
+            // A hand-edited value of a number type is read as the nearest value of its kind rather than lost with
+            // the whole file: a fraction as a float (an int read of it truncates), a huge int saturated.
             Entry? entry = (kind, type) switch
             {
-                ((long)EntryKind.Int, "integer") => reader.GetInt64(3) is long v and >= int.MinValue and <= int.MaxValue
-                    ? new Entry(EntryKind.Int, (int)v, 0f)
-                    : null,
-                // We only ever write floats widened to double, so anything a float cannot hold exactly is foreign.
-                ((long)EntryKind.Float, "real") => reader.GetDouble(3) is double d && (double)(float)d == d
-                    ? new Entry(EntryKind.Float, 0, (float)d)
-                    : null,
+                ((long)EntryKind.Int, "integer") => new Entry(EntryKind.Int, (int)Math.Clamp(reader.GetInt64(3), int.MinValue, int.MaxValue), 0f),
+                ((long)EntryKind.Float, "integer") => new Entry(EntryKind.Float, 0, reader.GetInt64(3)),
+                ((long)EntryKind.Int or (long)EntryKind.Float, "real") => new Entry(EntryKind.Float, 0, (float)reader.GetDouble(3)),
                 _ => null,
             };
             if (entry is null)

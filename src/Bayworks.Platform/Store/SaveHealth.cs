@@ -15,7 +15,7 @@ internal sealed class SaveHealth
     private readonly string _path;
     private readonly EngineLog _log;
     private readonly TimeProvider _clock;
-    private long _failedAt;
+    private DateTimeOffset _failedAt;
 
     public SaveHealth(string path, EngineLog log, TimeProvider clock)
     {
@@ -27,11 +27,11 @@ internal sealed class SaveHealth
     /// <summary>Why the last commit failed, or null while commits go through.</summary>
     public string? Fault { get; private set; }
 
-    public bool RetryDue() => Fault is null || _clock.GetElapsedTime(_failedAt) >= RetryPause;
+    public bool RetryDue() => Fault is null || _clock.GetUtcNow() - _failedAt >= RetryPause;
 
     public void Failed(SqliteException e, int changes)
     {
-        _failedAt = _clock.GetTimestamp();
+        _failedAt = _clock.GetUtcNow();
         string fault = Describe(e);
         if (Fault == fault)
             return;

@@ -6,10 +6,11 @@ namespace Bayworks.Platform.UI;
 
 /// <summary>
 /// The root of a screen-space UI. It is laid out at the reference resolution (1080×1920 canvas units) and scaled
-/// to fit the screen, keeping its aspect: scale = min(screenW/1080, screenH/1920), centred, with letterbox bars on
-/// the longer side. Its transform carries that scale and sits at the letterboxed bottom-left corner in screen
-/// pixels, so every element's world position is its screen point (origin bottom-left, y up). Put canvases at the
-/// scene root; the transform is refreshed every frame from <c>Scene.Screen</c>.
+/// to fit the screen, keeping its aspect: scale = min(screenW/1080, screenH/1920), centred, so in a window of
+/// another shape it is a column (or a band) with room beside it, where the world shows unless bars are asked for.
+/// Its transform carries that scale and sits at the fitted bottom-left corner in screen pixels, so every element's
+/// world position is its screen point (origin bottom-left, y up). Put canvases at the scene root; the transform is
+/// refreshed every frame from <c>Scene.Screen</c>.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -30,8 +31,8 @@ public sealed class Canvas : Component
     /// <summary>The canvas's bottom-left corner in screen pixels.</summary>
     public Vector2 ScreenOffset { get; private set; }
 
-    /// <summary>The colour the drawer puts in the bars beside or above the canvas; null leaves them showing the world.</summary>
-    public Color? LetterboxColor { get; set; } = new Color(0.10f, 0.12f, 0.20f);
+    /// <summary>The colour the drawer puts in the bars beside or above the canvas; null (the default) leaves them showing the world.</summary>
+    public Color? LetterboxColor { get; set; }
 
     /// <summary>The canvas's own rectangle: the reference size, pivot at the bottom-left.</summary>
     public RectTransform Rect

@@ -11,6 +11,12 @@ public sealed class RectTransform : Component
 {
     public Vector2 Size { get; set; } = new(100f, 100f);
 
+    /// <summary>
+    /// A backdrop (a dimming layer) that reaches over the whole screen, also beside or above a canvas that does not
+    /// fill it: it is drawn as a plain fill of the screen and takes presses anywhere.
+    /// </summary>
+    public bool CoversScreen { get; set; }
+
     /// <summary>The point of the rectangle at the local position: (0,0) bottom-left, (0.5,0.5) centre.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
@@ -61,6 +67,8 @@ public sealed class RectTransform : Component
 
     public bool ContainsScreenPoint(Vector2 screenPoint)
     {
+        if (CoversScreen)
+            return true;
         var world = Transform.WorldMatrix;
         if (!Matrix4x4.Invert(world, out var inverse))
             return false;

@@ -7,8 +7,8 @@ namespace Bayworks.Autoplay;
 
 /// <summary>
 /// A built-in player for demos, smoke runs and pace measurements: it presses start after the first frame, taps
-/// the bay at a steady pace (so the boost stays up), and buys the cheapest upgrade it can afford. When a level
-/// ends it collects the reward a moment after the panel opens, and starts the next level once it is set up.
+/// the bay at a steady pace (so the boost stays up), and buys the cheapest upgrade it can afford and reach. When
+/// a level ends it collects the reward a moment after the panel opens, and starts the next level once it is set up.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -100,11 +100,23 @@ public sealed class AutoPlayer : Component
         scr_Incremental? cheapest = null;
         foreach (var b in _buttons)
         {
-            if (b is { IsActiveAndEnabled: true, click: true } && (cheapest is null || b.incCalculatedMoney < cheapest.incCalculatedMoney))
+            if (b is { IsActiveAndEnabled: true, click: true } && Reachable(b) && (cheapest is null || b.incCalculatedMoney < cheapest.incCalculatedMoney))
                 cheapest = b;
         }
         if (cheapest?.GameObject.GetComponent<Button>() is { } button && button.Click())
             Purchases++;
+    }
+
+    /// <summary>Whether a press on the button's middle would reach it, as a player's would: not while something covers it.</summary>
+    private bool Reachable(scr_Incremental upgrade)
+    {
+        var at = upgrade.GameObject.GetComponent<RectTransform>()!.ScreenCenter;
+        for (var t = UiEventSystem.Of(Scene).Raycast(at)?.Transform; t is not null; t = t.Parent)
+        {
+            if (t == upgrade.Transform)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Feeds a tap at the bay every few frames, ahead of every other component's update.</summary>

@@ -25,6 +25,7 @@ internal static class AdCardContent
 
         var panel = UiFactory.CreateImage(canvas.Transform, "panelRewarded", Canvas.ReferenceResolution, Palette.Dim, Icons.Blank);
         panel.Rect.Stretch();
+        panel.Rect.CoversScreen = true;
         card.panel = panel.GameObject;
         var face = Picture(panel.Transform, "Card", Icons.Card, new Vector2(860f, 900f), Anchor.Center, new Vector2(0f, 60f), Palette.Paper);
         face.RaycastTarget = true;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bayworks.Platform.Flow;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
+using Bayworks.Platform.UI;
 
 namespace Bayworks.Content;
 
@@ -31,6 +32,8 @@ public static class CameraRig
         camera.FieldOfView = 50f;
         camera.ClearColor = GarageTheme.SkyBay.Fog;
         camera.FarClip = 200f;
+        // A window narrower than the portrait canvas still shows the garage's whole width.
+        camera.NarrowestAspect = Canvas.ReferenceWidth / Canvas.ReferenceHeight;
         main.AddComponent<CameraBrain>().BlendTime = 0.9f;
 
         var machineObject = new GameObject("cameraStateMachine", rig);

@@ -28,13 +28,17 @@ public static class GameScene
         new GameObject("DataManager", managers).AddComponent<DataManager>();
         var game = new GameObject("GameManager", managers).AddComponent<GameManager>();
         new GameObject("ControllerManager", managers).AddComponent<ControllerManager>();
+        new GameObject("AnimationManager", managers).AddComponent<AnimationManager>();
+        new GameObject("PlayerChildController", managers).AddComponent<PlayerChildController>();
         var levels = new GameObject("LevelManager", managers).AddComponent<LevelManager>();
         levels.GarbageObject = new GameObject("Level", root.Transform);
         new GameObject("TelemetryManager", managers).AddComponent<TelemetryManager>();
         new GameObject("AttributionHelper", managers).AddComponent<AttributionHelper>();
         new GameObject("IntersitialSpawn", managers).AddComponent<IntersitialSpawn>();
         PlayFrameContent.Build(root.Transform, managers, levels);
+        var tutorial = TutorialContent.Begin(root.Transform);
         GarageContent.Build(root.Transform, managers);
+        TutorialContent.Build(tutorial, managers);
         WelcomeBackContent.Build(root.Transform, options.WelcomeBack && !options.Autoplay);
 
         if (options.Autoplay)

@@ -30,7 +30,7 @@ public static class GarageContent
     /// <summary>Builds the garage; the tuning registered on the scene is used, else the shipped file.</summary>
     public static void Build(Transform root, Transform managers)
     {
-        var tuning = root.GameObject.Scene.Services.TryGet<Tuning>() ?? Tuning.Default;
+        var tuning = Tuning.Of(root.GameObject.Scene);
         var garageObject = new GameObject("Garage", root);
         var garage = garageObject.AddComponent<scr_Garage>();
         garage.waitCompleteTime = tuning.WaitCompleteTime;

@@ -78,15 +78,16 @@ internal static class GarageHud
         var top = UiFactory.CreatePanel(canvas.Transform, "CarProgress", new Vector2(840f, 170f));
         top.Place(Anchor.TopCenter, new Vector2(0f, -236f));
 
-        var back = Picture(top.Transform, "ProgressBack", BarBack, new Vector2(760f, 78f), Anchor.TopCenter, new Vector2(30f, -10f));
-        var fill = Picture(back.Transform, "carProgressFill", BarFill, new Vector2(720f, 46f), Anchor.MiddleLeft, new Vector2(20f, 0f));
+        // The bar ends short of the settings toggles, which drop beside it when they open.
+        var back = Picture(top.Transform, "ProgressBack", BarBack, new Vector2(700f, 78f), Anchor.TopCenter, new Vector2(10f, -10f));
+        var fill = Picture(back.Transform, "carProgressFill", BarFill, new Vector2(660f, 46f), Anchor.MiddleLeft, new Vector2(20f, 0f));
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         hud.carProgressFill = fill;
         hud.textCarPartsCurrentCount = Label(back.Transform, "textCarPartsCurrentCount", "%0", 46f, new Vector2(400f, 66f), Anchor.Center, new Vector2(0f, 2f), Palette.Paper);
         Picture(top.Transform, "WrenchBadge", WrenchBadge, new Vector2(120f, 120f), Anchor.TopLeft, new Vector2(6f, 10f));
 
-        var speed = Picture(top.Transform, "SpeedPill", Icons.Pill, new Vector2(250f, 66f), Anchor.TopCenter, new Vector2(30f, -98f), Palette.Pill);
+        var speed = Picture(top.Transform, "SpeedPill", Icons.Pill, new Vector2(250f, 66f), Anchor.TopCenter, new Vector2(10f, -98f), Palette.Pill);
         Picture(speed.Transform, "Bolt", Bolt, new Vector2(62f, 62f), Anchor.MiddleLeft, new Vector2(10f, 0f));
         hud.textSpeed = Label(speed.Transform, "textSpeed", "0.00x", 42f, new Vector2(170f, 60f), Anchor.MiddleRight, new Vector2(-16f, 2f), Palette.CoinLight, 4f);
 

@@ -43,7 +43,23 @@ public static class HudBuilder
         BuildGamePanel(root, hud);
         start.panelStart = BuildStartPanel(root, start);
         BuildSettingsCard(parent);
+        BuildSaveNotice(root);
         return hud;
+    }
+
+    /// <summary>A slim tomato strip under the top bar, over everything, that lets presses through.</summary>
+    private static void BuildSaveNotice(Transform root)
+    {
+        var notice = root.GameObject.AddComponent<SaveNotice>();
+        var strip = Picture(root, "SaveNotice", new Vector2(900f, 76f), Icons.Pill, Palette.Tomato);
+        strip.Rect.Place(Anchor.Center, Anchor.TopCenter, new Vector2(0f, TopRowY - 1920f - 330f));
+        var text = Label(strip.Transform, "textSaveNotice", "", 38f, new Vector2(860f, 64f), Palette.Paper);
+        text.Rect.Place(Anchor.Center, new Vector2(0f, 2f));
+        text.ShrinkToFit = true;
+        text.RaycastTarget = false;
+        strip.GameObject.SetActive(false);
+        notice.panelNotice = strip.GameObject;
+        notice.textNotice = text;
     }
 
     private static void BuildGamePanel(Transform root, UI_Game hud)
@@ -196,7 +212,7 @@ public static class HudBuilder
         var canvas = new GameObject("PublisherCanvas", parent).AddComponent<Canvas>();
         canvas.SortOrder = 20;
         var holder = canvas.GameObject.AddComponent<PublisherSettingsCard>();
-        var card = Picture(canvas.Transform, "PublisherSettings", new Vector2(800f, 500f), Icons.Card, Palette.Paper);
+        var card = Picture(canvas.Transform, "PublisherSettings", new Vector2(800f, 640f), Icons.Card, Palette.Paper);
         card.RaycastTarget = true;
         card.Rect.Place(Anchor.Center, new Vector2(0f, 120f));
         holder.panelCard = card.GameObject;
@@ -204,9 +220,15 @@ public static class HudBuilder
         var title = Label(card.Transform, "Title", "Settings", 70f, new Vector2(700f, 90f), Palette.Ink);
         title.Rect.Place(Anchor.TopCenter, new Vector2(0f, -44f));
         var body = Label(card.Transform, "Body", "Privacy and ads options are managed by the publisher.", 44f, new Vector2(680f, 150f), Palette.InkSoft);
-        body.Rect.Place(Anchor.Center, new Vector2(0f, 22f));
+        body.Rect.Place(Anchor.Center, new Vector2(0f, 92f));
         body.Wrap = true;
         body.Bold = false;
+        var quality = UiFactory.CreateButton(card.Transform, "btnQuality", new Vector2(520f, 104f), Palette.Grass, Icons.ButtonFace, holder.ClickQuality);
+        quality.Rect.Place(Anchor.Center, new Vector2(0f, -78f));
+        holder.textQuality = Label(quality.Transform, "Label", "Graphics: Auto", 50f, new Vector2(480f, 90f), Palette.Paper);
+        holder.textQuality.Rect.Place(Anchor.Center, new Vector2(0f, 5f));
+        holder.textQuality.OutlineWidth = 4f;
+        holder.textQuality.OutlineColor = Palette.GrassDark;
         var close = UiFactory.CreateButton(card.Transform, "btnClose", new Vector2(320f, 116f), Palette.Sky, Icons.ButtonFace, holder.Close);
         close.Rect.Place(Anchor.BottomCenter, new Vector2(0f, 44f));
         var closeLabel = Label(close.Transform, "Label", "Close", 56f, new Vector2(280f, 100f), Palette.Paper);
@@ -216,7 +238,8 @@ public static class HudBuilder
         card.GameObject.SetActive(false);
     }
 
-    private static RectTransform Stretched(Transform parent, string name)
+    /// <summary>An empty element that fills its parent.</summary>
+    internal static RectTransform Stretched(Transform parent, string name)
     {
         var rect = UiFactory.CreatePanel(parent, name, Canvas.ReferenceResolution);
         rect.Stretch();

@@ -8,8 +8,9 @@ namespace Bayworks.Content;
 /// <summary>
 /// The garage levels. Each is a bay around the world origin, seen from the open front (-z): a floor with the
 /// bay marked out, a back wall with a roller door and wall shelves, side walls with windows, hanging lamps and a
-/// few props along the walls. The middle of the floor (about 4 units each side of the origin) is left free for
-/// the car, its equipment and the crew.
+/// few props along the walls. Some of it moves: the ceiling fan turns, the lamps sway, the beacons on the door
+/// pulse and a wrench swings from its shelf. The middle of the floor (about 4 units each side of the origin) is
+/// left free for the car, its equipment and the crew.
 /// </summary>
 public static class Levels
 {
@@ -19,24 +20,37 @@ public static class Levels
     public const float WallHeight = 7f;
     private const float LampZ = 2.4f;
 
+    /// <summary>Where the lamps and the fan hang from: the underside of the roof beam.</summary>
+    private const float BeamY = WallHeight - 0.3f;
+
+    /// <summary>The door housing's top face, where the warning beacons stand.</summary>
+    private const float DoorHousingTop = 4.8f + 0.9f;
+
     private static readonly Dictionary<GarageTheme, GarageModels> Models = [];
 
-    /// <summary>What every level is made of: each prop's name, its model in the level's theme, its place and whether it casts a shadow.</summary>
-    private static readonly (string Name, Func<GarageModels, Mesh> Model, Vector3 At, bool Shadow)[] Props =
+    /// <summary>
+    /// What every level is made of: each prop's name, its model in the level's theme, its place, whether it casts a
+    /// shadow and the endless motion it is given, if any.
+    /// </summary>
+    private static readonly (string Name, Func<GarageModels, Mesh> Model, Vector3 At, bool Shadow, Action<GameObject>? Motion)[] Props =
     [
-        ("Floor", m => m.Floor, Vector3.Zero, false),
-        ("Walls", m => m.Walls, Vector3.Zero, false),
-        ("RollerDoor", m => m.Door, new Vector3(0f, 0f, BackZ - 0.05f), false),
-        ("ShelfLeft", m => m.Shelf, new Vector3(-5.6f, 0f, BackZ - 0.45f), false),
-        ("ShelfRight", m => m.Shelf, new Vector3(5.6f, 0f, BackZ - 0.45f), false),
-        ("Lamp0", m => m.Lamp, new Vector3(-3.2f, 0f, LampZ), false),
-        ("Lamp1", m => m.Lamp, new Vector3(3.2f, 0f, LampZ), false),
-        ("Corner", m => m.Corner, new Vector3(-6.2f, 0f, 5.9f), true),
-        ("Barrels", m => m.Barrels, new Vector3(6.0f, 0f, 5.8f), true),
-        ("ConeLeft", m => m.Cone, new Vector3(-4.4f, 0f, -4.8f), true),
-        ("ConeRight", m => m.Cone, new Vector3(4.4f, 0f, -4.8f), true),
-        ("Plant", m => m.Plant, new Vector3(-6.7f, 0f, -2.8f), true),
-        ("Extinguisher", m => m.Extinguisher, new Vector3(HalfWidth - 0.1f, 0f, -1.6f), false),
+        ("Floor", m => m.Floor, Vector3.Zero, false, null),
+        ("Walls", m => m.Walls, Vector3.Zero, false, null),
+        ("RollerDoor", m => m.Door, new Vector3(0f, 0f, BackZ - 0.05f), false, null),
+        ("ShelfLeft", m => m.Shelf, new Vector3(-5.6f, 0f, BackZ - 0.45f), false, null),
+        ("ShelfRight", m => m.Shelf, new Vector3(5.6f, 0f, BackZ - 0.45f), false, null),
+        ("Lamp0", m => m.Lamp, new Vector3(-3.2f, BeamY, LampZ), false, go => Looping.Swing(go, new Vector3(0f, 0f, -4f), new Vector3(0f, 0f, 4f), 1.9f)),
+        ("Lamp1", m => m.Lamp, new Vector3(3.2f, BeamY, LampZ), false, go => Looping.Swing(go, new Vector3(0f, 0f, 3.5f), new Vector3(0f, 0f, -3.5f), 2.3f)),
+        ("CeilingFan", m => m.Fan, new Vector3(0f, BeamY, LampZ), false, go => Looping.Spin(go, 1.4f)),
+        ("BeaconLeft", m => m.Beacon, new Vector3(-2.9f, DoorHousingTop, BackZ - 0.25f), false, go => Looping.Throb(go, 1.3f, 0.55f)),
+        ("BeaconRight", m => m.Beacon, new Vector3(2.9f, DoorHousingTop, BackZ - 0.25f), false, go => Looping.Throb(go, 1.3f, 0.55f)),
+        ("HangingWrench", m => m.Wrench, new Vector3(-4.5f, 2.24f, BackZ - 0.8f), false, go => Looping.Swing(go, new Vector3(0f, 0f, -12f), new Vector3(0f, 0f, 12f), 1.5f)),
+        ("Corner", m => m.Corner, new Vector3(-6.2f, 0f, 5.9f), true, null),
+        ("Barrels", m => m.Barrels, new Vector3(6.0f, 0f, 5.8f), true, null),
+        ("ConeLeft", m => m.Cone, new Vector3(-4.4f, 0f, -4.8f), true, null),
+        ("ConeRight", m => m.Cone, new Vector3(4.4f, 0f, -4.8f), true, null),
+        ("Plant", m => m.Plant, new Vector3(-6.7f, 0f, -2.8f), true, null),
+        ("Extinguisher", m => m.Extinguisher, new Vector3(HalfWidth - 0.1f, 0f, -1.6f), false, null),
     ];
 
     /// <summary>The designed levels, in play order.</summary>
@@ -59,8 +73,11 @@ public static class Levels
         var level = new GameObject("Level_" + theme.Name, parent);
         level.SetActive(false);
         level.AddComponent<LevelTheme>().fogColor = theme.Fog;
-        foreach (var (name, model, at, shadow) in Props)
-            Model(level.Transform, name, model(models), at, shadow: shadow);
+        foreach (var (name, model, at, shadow, motion) in Props)
+        {
+            var prop = Model(level.Transform, name, model(models), at, shadow: shadow);
+            motion?.Invoke(prop);
+        }
         level.SetActive(true);
         return level;
     }
@@ -75,6 +92,9 @@ public static class Levels
             Door = BuildDoor(theme);
             Shelf = BuildShelf(theme);
             Lamp = BuildLamp(theme);
+            Fan = BuildFan(theme);
+            Beacon = BuildBeacon();
+            Wrench = BuildWrench();
             Corner = theme.Corner switch
             {
                 GarageCorner.Crates => BuildCrates(),
@@ -96,6 +116,12 @@ public static class Levels
         public Mesh Shelf { get; }
 
         public Mesh Lamp { get; }
+
+        public Mesh Fan { get; }
+
+        public Mesh Beacon { get; }
+
+        public Mesh Wrench { get; }
 
         public Mesh Corner { get; }
 
@@ -212,13 +238,45 @@ public static class Levels
         return mesh;
     }
 
-    /// <summary>A lamp hanging from the roof: cable, shade and a warm bulb.</summary>
+    /// <summary>A lamp hanging from the roof (its origin where the cable meets the beam): cable, shade and a warm bulb.</summary>
     private static Mesh BuildLamp(GarageTheme theme) =>
         new Mesh("hanging-lamp")
-            .Add(Shape.Cylinder(0.025f, 0.9f, 6), Palette.Rubber, new Vector3(0f, WallHeight - 0.7f, 0f))
-            .Add(Shape.Cone(0.62f, 0.5f, 20), theme.Accent, new Vector3(0f, 5.95f, 0f))
-            .Add(Shape.Cylinder(0.62f, 0.06f, 20), theme.Accent, new Vector3(0f, 5.72f, 0f))
-            .Add(Shape.Sphere(0.24f, 14), Palette.Lamp, new Vector3(0f, 5.68f, 0f));
+            .Add(Shape.Cylinder(0.025f, 0.9f, 6), Palette.Rubber, new Vector3(0f, WallHeight - 0.7f - BeamY, 0f))
+            .Add(Shape.Cone(0.62f, 0.5f, 20), theme.Accent, new Vector3(0f, 5.95f - BeamY, 0f))
+            .Add(Shape.Cylinder(0.62f, 0.06f, 20), theme.Accent, new Vector3(0f, 5.72f - BeamY, 0f))
+            .Add(Shape.Sphere(0.24f, 14), Palette.Lamp, new Vector3(0f, 5.68f - BeamY, 0f));
+
+    /// <summary>
+    /// A ceiling fan on a long rod under the roof beam (its origin at the mount), low enough to turn in view below
+    /// the garage's top labels: motor and two crossed pairs of wooden blades.
+    /// </summary>
+    private static Mesh BuildFan(GarageTheme theme) =>
+        new Mesh("ceiling-fan")
+            .Add(Shape.Cylinder(0.05f, 1.4f, 8), Palette.SteelDark, new Vector3(0f, -0.7f, 0f))
+            .Add(Shape.Cylinder(0.26f, 0.24f, 16), theme.Trim, new Vector3(0f, -1.45f, 0f))
+            .Add(Shape.Box(2.8f, 0.05f, 0.36f), Palette.Wood, new Vector3(0f, -1.55f, 0f))
+            .Add(Shape.Box(2.8f, 0.05f, 0.36f), Palette.Wood, new Vector3(0f, -1.55f, 0f), new Vector3(0f, 90f, 0f))
+            .Add(Shape.Sphere(0.14f, 10), theme.Accent, new Vector3(0f, -1.64f, 0f));
+
+    /// <summary>An amber warning beacon on a dark base (its origin at the base's foot, so it swells upwards).</summary>
+    private static Mesh BuildBeacon() =>
+        new Mesh("door-beacon")
+            .Add(Shape.Cylinder(0.32f, 0.14f, 16), Palette.Rubber, new Vector3(0f, 0.07f, 0f))
+            .Add(Shape.HemiSphere(0.27f, 16), Palette.Cone, new Vector3(0f, 0.14f, 0f))
+            .Add(Shape.Sphere(0.1f, 8), Palette.Lamp, new Vector3(0f, 0.24f, -0.16f));
+
+    /// <summary>A big wrench hanging on a cord from a hook (its origin at the hook).</summary>
+    private static Mesh BuildWrench()
+    {
+        var turned = new Vector3(90f, 0f, 0f);
+        return new Mesh("hanging-wrench")
+            .Add(Shape.Box(0.1f, 0.06f, 0.1f), Palette.SteelDark, Vector3.Zero)
+            .Add(Shape.Cylinder(0.012f, 0.4f, 5), Palette.Rubber, new Vector3(0f, -0.2f, 0f))
+            .Add(Shape.Torus(0.15f, 0.055f, 14), Palette.Steel, new Vector3(0f, -0.52f, 0f), turned)
+            .Add(Shape.Box(0.11f, 0.9f, 0.05f), Palette.Steel, new Vector3(0f, -1.1f, 0f))
+            .Add(Shape.Box(0.13f, 0.34f, 0.07f), Palette.Tomato, new Vector3(0f, -1.3f, 0f))
+            .Add(Shape.Torus(0.1f, 0.045f, 12), Palette.Steel, new Vector3(0f, -1.62f, 0f), turned);
+    }
 
     private static Mesh BuildTyres()
     {

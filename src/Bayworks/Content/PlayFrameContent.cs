@@ -19,6 +19,7 @@ public static class PlayFrameContent
         player.clickIndex = 1;
         // Low enough that a part starts its fall in sight, under the top bar, at every camera distance.
         player.CarSpawnPointY = FallHeight;
+        player.idleModeTime = Tuning.Of(root.GameObject.Scene).Tutorial.IdleAfterSeconds;
 
         levels.levelList.AddRange(Levels.Designed);
         levels.levelProList.AddRange(Levels.Pro);

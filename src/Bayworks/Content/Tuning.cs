@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Content;
 
@@ -25,6 +26,12 @@ public sealed record WelcomeBackTuning(bool Enabled, float Fraction, float CapHo
 /// <summary>One garage upgrade as its button sells it.</summary>
 public sealed record UpgradeTuning(string Key, string Name, int Price, int PriceMargin);
 
+/// <summary>The line the upgrade tutorial says over each upgrade button.</summary>
+public sealed record TutorialSpeech(string Garage, string Worker, string Car, string WorkerLine, string Merge);
+
+/// <summary>The guidance: the tutorial's lines, how long each hint stays after its trigger, and how long a pause in tapping is idle.</summary>
+public sealed record TutorialTuning(TutorialSpeech Speech, float FirstHintSeconds, float IdleHintSeconds, float IdleAfterSeconds);
+
 /// <summary>
 /// Every value the designers tune: prices, margins, base speed and income, times, speech lines, win texts and names.
 /// Read once at start from content/tuning.json; a file that breaks a rule stops the start with one clear line.
@@ -40,7 +47,8 @@ public sealed record Tuning(
     float AdCooldownSeconds,
     WelcomeBackTuning WelcomeBack,
     IReadOnlyList<string> Speech,
-    IReadOnlyList<string> WinTexts)
+    IReadOnlyList<string> WinTexts,
+    TutorialTuning Tutorial)
 {
     public const string FileName = "tuning.json";
 
@@ -51,6 +59,9 @@ public sealed record Tuning(
 
     /// <summary>The shipped tuning, read and checked on first use.</summary>
     public static Tuning Default => _default ??= Load(DefaultPath);
+
+    /// <summary>The tuning registered on the scene, else the shipped file.</summary>
+    public static Tuning Of(Scene scene) => scene.Services.TryGet<Tuning>() ?? Default;
 
     /// <summary>Reads and checks a tuning file; throws <see cref="TuningException"/> naming the first broken rule.</summary>
     public static Tuning Load(string path)
@@ -119,7 +130,7 @@ internal sealed class TuningRules(string path)
     public Tuning Check(TuningDocument? doc)
     {
         if (doc is null)
-            throw Fail("", "must hold an object with economy, upgrades, garage, adCard, welcomeBack, speech and winTexts");
+            throw Fail("", "must hold an object with economy, upgrades, garage, adCard, welcomeBack, speech, winTexts and tutorial");
         Unknown(doc.Extra, "");
 
         var economy = Required(doc.Economy, "economy");
@@ -147,6 +158,10 @@ internal sealed class TuningRules(string path)
         float countdown = Float(ad.CountdownSeconds, "adCard.countdownSeconds", 1, 60);
         float cooldown = Float(ad.CooldownSeconds, "adCard.cooldownSeconds", 0, 3600);
 
+        double peak = EconomyBound.PeakCoinsPerSecond(e, wait);
+        if (peak * EconomyBound.PlaySeconds > int.MaxValue)
+            throw Fail("economy", $"pays up to {Tuning.Number(Math.Round(peak))} coins a second at full upgrades and boost, so the balance would pass {int.MaxValue} within {EconomyBound.PlaySeconds / 3600} hours of play; lower incomeMain or the work speed");
+
         var away = Required(doc.WelcomeBack, "welcomeBack");
         Unknown(away.Extra, "welcomeBack.");
         var welcomeBack = new WelcomeBackTuning(
@@ -161,7 +176,26 @@ internal sealed class TuningRules(string path)
         // The win banner shows one at random; each must fit on the ribbon.
         var winTexts = Texts(doc.WinTexts, "winTexts", 1, 14);
 
-        return new Tuning(e, garage, worker, car, wait, customers, countdown, cooldown, welcomeBack, speech, winTexts);
+        return new Tuning(e, garage, worker, car, wait, customers, countdown, cooldown, welcomeBack, speech, winTexts, Tutorial(doc.Tutorial));
+    }
+
+    private TutorialTuning Tutorial(TutorialDocument? doc)
+    {
+        var t = Required(doc, "tutorial");
+        Unknown(t.Extra, "tutorial.");
+        var s = Required(t.Speech, "tutorial.speech");
+        Unknown(s.Extra, "tutorial.speech.");
+        var speech = new TutorialSpeech(
+            Text(s.Garage, "tutorial.speech.garage", 40),
+            Text(s.Worker, "tutorial.speech.worker", 40),
+            Text(s.Car, "tutorial.speech.car", 40),
+            Text(s.WorkerLine, "tutorial.speech.workerLine", 40),
+            Text(s.Merge, "tutorial.speech.merge", 40));
+        return new TutorialTuning(
+            speech,
+            Float(t.FirstHintSeconds, "tutorial.firstHintSeconds", 0, 60),
+            Float(t.IdleHintSeconds, "tutorial.idleHintSeconds", 0, 60),
+            Float(t.IdleAfterSeconds, "tutorial.idleAfterSeconds", 1, 600));
     }
 
     private UpgradeTuning Upgrade(UpgradeDocument? doc, string name, string key, string? fixedName)
@@ -194,7 +228,8 @@ internal sealed class TuningRules(string path)
     {
         if (value is not float v)
             throw Fail(field, $"is missing: it takes a number from {Tuning.Number(min)} to {Tuning.Number(max)}");
-        if (!float.IsFinite(v) || v < min || v > max)
+        // The bounds are compared as floats, as the values are read: 0.01 in the file is the float nearest 0.01.
+        if (!float.IsFinite(v) || v < (float)min || v > (float)max)
             throw Fail(field, $"must be a number from {Tuning.Number(min)} to {Tuning.Number(max)} (found {Tuning.Number(v)})");
         return v;
     }
@@ -231,6 +266,39 @@ internal sealed class TuningRules(string path)
     private TuningException Fail(string field, string rule) => new(path, field, rule);
 }
 
+/// <summary>
+/// The fastest a tuning can make the balance grow, an upper bound: every upgrade at its end, the tap boost held at
+/// its top, the smallest car, and one screw a second from each line worker at the top level.
+/// </summary>
+internal static class EconomyBound
+{
+    /// <summary>1000 hours: no accepted tuning reaches the top of the balance before that.</summary>
+    public const double PlaySeconds = 1000 * 3600;
+
+    private const int UpgradeEnd = 14;
+    private const int UpgradeCount = 3;
+    private const double FallHeight = 7;
+    private const int FewestParts = 6;
+    private const int MostParts = 10;
+    private const double CustomerReaction = 1.5;
+    private const double LineCoinsPerSecond = 20 * 4;
+
+    public static double PeakCoinsPerSecond(EconomyTuning e, float waitCompleteTime)
+    {
+        double income = e.IncomeMain + (UpgradeCount * UpgradeEnd);
+        double speed = e.WorkerSpeedBoostMargin * (e.WorkerSpeedMain + (UpgradeEnd * e.WorkerPrefMargin));
+        // A part falls at least one frame, and the next car waits for the customer's reaction and the set wait.
+        double secondsPerPart = Math.Max(1, Math.Ceiling(FallHeight / speed)) / 60;
+        double peak = 0;
+        for (int parts = FewestParts; parts <= MostParts; parts++)
+        {
+            double coins = (parts + Garage.scr_Car.FullCarMultiplier) * income + Garage.scr_Garage.CustomerPayment;
+            peak = Math.Max(peak, coins / ((parts * secondsPerPart) + CustomerReaction + waitCompleteTime));
+        }
+        return peak + LineCoinsPerSecond;
+    }
+}
+
 internal sealed class TuningDocument
 {
     public EconomyDocument? Economy { get; set; }
@@ -246,6 +314,38 @@ internal sealed class TuningDocument
     public List<string?>? Speech { get; set; }
 
     public List<string?>? WinTexts { get; set; }
+
+    public TutorialDocument? Tutorial { get; set; }
+
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Extra { get; set; }
+}
+
+internal sealed class TutorialDocument
+{
+    public TutorialSpeechDocument? Speech { get; set; }
+
+    public float? FirstHintSeconds { get; set; }
+
+    public float? IdleHintSeconds { get; set; }
+
+    public float? IdleAfterSeconds { get; set; }
+
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Extra { get; set; }
+}
+
+internal sealed class TutorialSpeechDocument
+{
+    public string? Garage { get; set; }
+
+    public string? Worker { get; set; }
+
+    public string? Car { get; set; }
+
+    public string? WorkerLine { get; set; }
+
+    public string? Merge { get; set; }
 
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Extra { get; set; }

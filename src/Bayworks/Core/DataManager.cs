@@ -37,10 +37,13 @@ public sealed class DataManager : ManagerComponent<DataManager>
     private void GameWin(int addedCoin)
     {
         Level++;
-        Coin = unchecked(Coin + addedCoin);
+        Coin = Sum(Coin, addedCoin);
     }
 
-    private void GameLose(int addedCoin) => Coin = unchecked(Coin + addedCoin);
+    private void GameLose(int addedCoin) => Coin = Sum(Coin, addedCoin);
 
-    private void GainCoin(int gainedCoin, Vector3 worldPos) => Coin = unchecked(Coin + gainedCoin);
+    private void GainCoin(int gainedCoin, Vector3 worldPos) => Coin = Sum(Coin, gainedCoin);
+
+    /// <summary>The new balance, held at the ends of the int range: a balance that wrapped would turn a fortune into a debt.</summary>
+    internal static int Sum(int balance, int amount) => (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
 }

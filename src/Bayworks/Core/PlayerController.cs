@@ -7,6 +7,7 @@ namespace Bayworks.Core;
 /// Turns taps into the boost level: each tap during play raises it a step (up to 3) and pulls the play camera back
 /// 2 units; each <see cref="speedBoostTime"/> without a tap lowers it a step (down to 1) and brings the camera in.
 /// Every tap during play also asks for an interstitial; the ad service's interval decides whether one shows.
+/// A pause of <see cref="idleModeTime"/> without a tap during play raises the idle moment, once per level load.
 /// </summary>
 public sealed class PlayerController : ManagerComponent<PlayerController>
 {
@@ -20,6 +21,14 @@ public sealed class PlayerController : ManagerComponent<PlayerController>
     public float CarSpawnPointY = 7f;
 
     public int clickIndex;
+
+    /// <summary>Seconds of play without a tap after which the idle moment is raised; 0 never raises it.</summary>
+    public float idleModeTime;
+
+    /// <summary>Seconds of play since the last tap or the level load.</summary>
+    public float idleTime;
+
+    private bool _idleRaised;
 
     // One handler for every interstitial request, so a tap allocates nothing.
     private Action? _interstitialDone;
@@ -35,8 +44,10 @@ public sealed class PlayerController : ManagerComponent<PlayerController>
         if (GameManager.Instance is not { GameActive: true })
             return;
         fastTime += Scene.Time.DeltaTime;
+        idleTime += Scene.Time.DeltaTime;
         if (Scene.Pointer.WentDown)
         {
+            idleTime = 0f;
             Scene.Services.TryGet<IAdService>()?.ShowInterstitial(_interstitialDone ??= InterstitialDone, -1f, false);
             fastTime = 0f;
             if (clickIndex < MaxBoost)
@@ -54,6 +65,11 @@ public sealed class PlayerController : ManagerComponent<PlayerController>
                 clickIndex--;
                 MoveCamera(-CameraStep);
             }
+        }
+        if (!_idleRaised && idleModeTime > 0f && idleTime >= idleModeTime)
+        {
+            _idleRaised = true;
+            EventManager.IdleMode();
         }
     }
 
@@ -83,8 +99,11 @@ public sealed class PlayerController : ManagerComponent<PlayerController>
     {
     }
 
+    /// <summary>A new level may raise its own idle moment, counted from the level's start.</summary>
     private void LoadLevel()
     {
+        _idleRaised = false;
+        idleTime = 0f;
     }
 
     private void TapToPlay()

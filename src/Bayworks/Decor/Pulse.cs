@@ -4,7 +4,10 @@ using Bayworks.Platform.Tweens;
 
 namespace Bayworks.Decor;
 
-/// <summary>A gentle endless swell of an element's scale while it is shown, to draw the eye to it.</summary>
+/// <summary>
+/// A gentle endless swell of an element's scale while it is shown, to draw the eye to it; unlike a looping scale
+/// it starts again each time the element is shown, so it outlives the tween reset of a level set-up.
+/// </summary>
 public sealed class Pulse : Component
 {
     public float Amount = 0.06f;

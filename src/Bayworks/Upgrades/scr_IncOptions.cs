@@ -38,7 +38,7 @@ public sealed class scr_IncOptions : ManagerComponent<scr_IncOptions>
     /// <summary>The work speed at a given tap boost level (1 to 3), for estimates of play without taps.</summary>
     public float WorkSpeedAt(int clickIndex)
     {
-        float w = Scene.Store.GetFloat(WorkerKey) * workerPrefMargin;
+        float w = Count(IncrementalWorker, WorkerKey) * workerPrefMargin;
         float s = workerSpeedMain + w;
         s = workerSpeedBoostMargin * s;
         float b = clickIndex / 3f;
@@ -51,13 +51,16 @@ public sealed class scr_IncOptions : ManagerComponent<scr_IncOptions>
     {
         get
         {
-            int car = (int)Scene.Store.GetFloat(CarKey);
-            int garage = (int)Scene.Store.GetFloat(GarageKey);
-            int worker = (int)Scene.Store.GetFloat(WorkerKey);
+            int car = Count(IncrementalCar, CarKey);
+            int garage = Count(IncrementalGarage, GarageKey);
+            int worker = Count(IncrementalWorker, WorkerKey);
             return unchecked(IncomeMain + car + garage + worker);
         }
     }
 
     /// <summary>How many pieces of garage equipment are shown.</summary>
-    public float IncGarageCalculated => GaragePartsMain + Scene.Store.GetFloat(GarageKey);
+    public float IncGarageCalculated => GaragePartsMain + Count(IncrementalGarage, GarageKey);
+
+    /// <summary>A purchase count as its button reads it (truncated, within the upgrade); without a button, truncated and at least 0.</summary>
+    private int Count(scr_Incremental? button, string key) => button?.Purchases ?? Math.Max(Scene.Store.GetInt(key), 0);
 }

@@ -44,10 +44,29 @@ public sealed class scr_Incremental : Component
     private Action? _leaving;
     private TweenHandle _shrink;
     private int _shownPrice = int.MinValue;
+    private int _clampLogged;
 
     private float incPurchasedPref => Scene.Store.GetFloat(scrObjIncremental.ItemStoreKey);
 
-    private int Purchases => (int)incPurchasedPref;
+    /// <summary>
+    /// The purchase count as the rules read it: the stored float truncated toward zero, and clamped into 0 to the
+    /// upgrade's end, so a hand-edited or damaged count (negative, endless) cannot break the button or the garage.
+    /// </summary>
+    public int Purchases
+    {
+        get
+        {
+            float stored = incPurchasedPref;
+            int count = Scene.Store.GetInt(scrObjIncremental.ItemStoreKey);
+            int clamped = Math.Clamp(count, 0, Math.Max(EndCount, 0));
+            if (clamped != count && BitConverter.SingleToInt32Bits(stored) != _clampLogged)
+            {
+                _clampLogged = BitConverter.SingleToInt32Bits(stored);
+                Scene.Log.Warning(string.Create(CultureInfo.InvariantCulture, $"upgrade count '{scrObjIncremental.ItemStoreKey}' = {stored} is out of 0..{EndCount}; read as {clamped}"));
+            }
+            return clamped;
+        }
+    }
 
     internal int incCalculatedMoney
     {
@@ -66,7 +85,7 @@ public sealed class scr_Incremental : Component
     /// <summary>The purchase count at which the last level is full.</summary>
     private int EndCount => (listSpriteLevel.Count * listImageProgress.Count) - 1;
 
-    private bool AtEnd => incPurchasedPref >= EndCount;
+    private bool AtEnd => Purchases >= EndCount;
 
     private static int Coins => DataManager.Instance?.Coin ?? 0;
 
@@ -124,7 +143,7 @@ public sealed class scr_Incremental : Component
         for (int i = 0; i < listImageProgress.Count; i++)
             listImageProgress[i].Color = i < lit ? PipOn : PipOff;
 
-        if (Coins >= incCalculatedMoney && incPurchasedPref < EndCount)
+        if (Coins >= incCalculatedMoney && !AtEnd)
         {
             imgItemBackground.Sprite = scrObjIncremental.ItemBackgroundNormal;
             EventManager.Instance?.TutorialControl(scrObjIncremental);
@@ -159,6 +178,8 @@ public sealed class scr_Incremental : Component
             int price = incCalculatedMoney;
             if (Coins >= price)
             {
+                if (UIMask.Instance is { TutorialActive: true } tutorial)
+                    tutorial.CloseTutorial();
                 EventManager.GainCoin(-price, goMoney.Transform.Position);
                 AddPurchase();
                 ButtonClickAnimation();
@@ -188,7 +209,7 @@ public sealed class scr_Incremental : Component
 
     private void AddPurchase()
     {
-        float next = incPurchasedPref + 1f;
+        float next = Purchases + 1f;
         Scene.Store.SetFloat(scrObjIncremental.ItemStoreKey, next);
         TelemetryManager.Instance?.UpgradeBuy(scrObjIncremental.ItemStoreKey, (next + 1f).ToString(CultureInfo.InvariantCulture));
         if (scrObjIncremental.ItemName == WorkerName)

@@ -1,5 +1,6 @@
 using Bayworks.Desktop.Cli;
 using Bayworks.Desktop.Session;
+using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Store;
 using Bayworks.Tests.Support;
@@ -18,6 +19,9 @@ public sealed class ProgramTests
     [InlineData("--window", "20x20")]
     [InlineData("--seed", "x")]
     [InlineData("--screenshot", "shot.png@later")]
+    [InlineData("--quality", "ultra")]
+    [InlineData("--bench-window", "0")]
+    [InlineData("--bench-window", "10", "--headless")]
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--screenshot", "shot.png@2", "--headless")]
     public void A_wrong_command_line_ends_with_usage_and_exit_code_2(params string[] args)
@@ -43,6 +47,39 @@ public sealed class ProgramTests
         Assert.Equal([new ScreenshotRequest("a.png", null), new ScreenshotRequest("b.png", 1.5f)], o.Screenshots);
     }
 
+    [Theory]
+    [InlineData("low", RenderQuality.Low)]
+    [InlineData("HIGH", RenderQuality.High)]
+    [InlineData("auto", RenderQuality.Auto)]
+    public void The_quality_given_is_stored_and_a_later_run_without_it_keeps_it(string word, RenderQuality expected)
+    {
+        using var folder = new TempFolder();
+        var given = Parse("--quality", word, "--data-dir", folder.Path).Options!;
+        Assert.Equal(expected, given.Quality);
+        using (var session = OpenOrFail(given))
+            Assert.Equal(expected, RenderQualitySetting.Read(session.Store));
+
+        var later = Parse("--data-dir", folder.Path).Options!;
+        Assert.Null(later.Quality);
+        using (var session = OpenOrFail(later))
+            Assert.Equal(expected, RenderQualitySetting.Read(session.Store));
+    }
+
+    [Fact]
+    public void A_window_benchmark_plays_with_autoplay_for_its_seconds()
+    {
+        var o = Parse("--bench-window", "12").Options!;
+        Assert.True(o.BenchWindow && o.Autoplay && !o.Headless);
+        Assert.Equal(12f, o.Seconds);
+    }
+
+    private static GameSession OpenOrFail(GameOptions options)
+    {
+        var (session, code) = GameSession.Open(options, TextWriter.Null);
+        Assert.True(session is not null, $"exit code {code}");
+        return session;
+    }
+
     [Fact]
     public void Help_lists_the_options()
     {
@@ -50,7 +87,7 @@ public sealed class ProgramTests
         var outcome = CommandLine.Parse(["--help"], output, TextWriter.Null);
         Assert.Null(outcome.Options);
         Assert.Equal(0, outcome.ExitCode);
-        foreach (var name in new[] { "--headless", "--seconds", "--data-dir", "--seed", "--reset", "--autoplay", "--screenshot", "--window", "--mute" })
+        foreach (var name in new[] { "--headless", "--seconds", "--data-dir", "--seed", "--reset", "--autoplay", "--screenshot", "--window", "--mute", "--quality", "--bench-window" })
             Assert.Contains(name, output.ToString(), StringComparison.Ordinal);
     }
 

@@ -43,6 +43,22 @@ public sealed class DataManagerTests : IDisposable
         Assert.Equal(35, DataManager.Instance.Coin);
     }
 
+    // A wrapped sum would turn a fortune into a debt: the balance holds at the top (and the bottom) instead.
+    [Theory]
+    [InlineData(int.MaxValue - 10, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue, -100, int.MaxValue - 100)]
+    [InlineData(int.MinValue + 5, -10, int.MinValue)]
+    public void The_balance_saturates_instead_of_wrapping(int balance, int gained, int expected)
+    {
+        using var world = Start();
+        world.Store.SetInt(DataManager.CoinKey, balance);
+        EventManager.GainCoin(gained, Vector3.Zero);
+        Assert.Equal(expected, DataManager.Instance!.Coin);
+        EventManager.GameLose(0);
+        Assert.Equal(expected, DataManager.Instance.Coin);
+    }
+
     [Fact]
     public void Coins_and_level_survive_a_restart()
     {

@@ -19,8 +19,11 @@ public sealed class FullGarageLayoutTests(ITestOutputHelper output) : IDisposabl
     /// <summary>Half the floor space a figure takes, arms and tool included.</summary>
     private const float FigureHalf = 0.4f;
 
-    /// <summary>Props that hang on the walls or from the ceiling, or are the room itself.</summary>
-    private static readonly string[] Overhead = ["Floor", "Walls", "RollerDoor", "Lamp0", "Lamp1", "ShelfLeft", "ShelfRight"];
+    /// <summary>Props that are the room itself or hang on its walls.</summary>
+    private static readonly string[] Room = ["Floor", "Walls", "RollerDoor", "ShelfLeft", "ShelfRight"];
+
+    /// <summary>A prop whose lowest point is higher than this hangs over everyone's head.</summary>
+    private const float HeadHeight = 2.5f;
 
     private readonly PlayFrameWorld _world = new(beforeBuild: scene =>
     {
@@ -49,8 +52,9 @@ public sealed class FullGarageLayoutTests(ITestOutputHelper output) : IDisposabl
         {
             foreach (var prop in Children(level))
             {
-                if (Array.IndexOf(Overhead, prop.GameObject.Name) < 0)
-                    boxes.Add((prop.GameObject.Name, Footprint(prop)));
+                var box = Footprint(prop);
+                if (Array.IndexOf(Room, prop.GameObject.Name) < 0 && box.MinY < HeadHeight)
+                    boxes.Add((prop.GameObject.Name, box));
             }
         }
         foreach (var group in Children(garage.goWorkers.Transform))
@@ -118,13 +122,14 @@ public sealed class FullGarageLayoutTests(ITestOutputHelper output) : IDisposabl
         return box;
     }
 
-    private readonly record struct Box(float MinX, float MinZ, float MaxX, float MaxZ)
+    /// <summary>A rectangle on the floor, with the lowest height of what stands on it.</summary>
+    private readonly record struct Box(float MinX, float MinZ, float MaxX, float MaxZ, float MinY)
     {
-        public static readonly Box Empty = new(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        public static readonly Box Empty = new(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue, float.MaxValue);
 
-        public static Box Around(Vector3 at, float half) => new(at.X - half, at.Z - half, at.X + half, at.Z + half);
+        public static Box Around(Vector3 at, float half) => new(at.X - half, at.Z - half, at.X + half, at.Z + half, at.Y);
 
-        public Box With(Vector3 p) => new(Math.Min(MinX, p.X), Math.Min(MinZ, p.Z), Math.Max(MaxX, p.X), Math.Max(MaxZ, p.Z));
+        public Box With(Vector3 p) => new(Math.Min(MinX, p.X), Math.Min(MinZ, p.Z), Math.Max(MaxX, p.X), Math.Max(MaxZ, p.Z), Math.Min(MinY, p.Y));
 
         public bool Overlaps(Box o) => MinX < o.MaxX && o.MinX < MaxX && MinZ < o.MaxZ && o.MinZ < MaxZ;
 

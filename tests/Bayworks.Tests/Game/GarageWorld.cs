@@ -4,6 +4,7 @@ using Bayworks.Core;
 using Bayworks.Garage;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.UI;
+using Bayworks.Tutorials;
 using Bayworks.Upgrades;
 
 namespace Bayworks.Tests.Game;
@@ -16,7 +17,7 @@ internal sealed class GarageWorld : IDisposable
 {
     private readonly PlayFrameWorld _world;
 
-    public GarageWorld(Tuning? tuning = null, Action<Scene>? beforeBuild = null, bool step = true)
+    public GarageWorld(Tuning? tuning = null, Action<Scene>? beforeBuild = null, bool step = true, string? dataFolder = null)
     {
         EventManager.OnGainCoin += RecordCoin;
         EventManager.OnCarCompleted += RecordCar;
@@ -24,8 +25,11 @@ internal sealed class GarageWorld : IDisposable
         {
             scene.Services.Register(tuning ?? Tuning.Default);
             beforeBuild?.Invoke(scene);
-        }, step: step);
+        }, step: step, dataFolder: dataFolder);
     }
+
+    /// <summary>Switches the upgrade tutorial off for the scene, for tests of the buttons on their own.</summary>
+    public static void WithoutTutorial(Scene scene) => scene.Store.SetInt(UIMask.CompletedKey, 1);
 
     /// <summary>Every coin change raised on the bus, in order: the amount and where its coin flies from.</summary>
     public List<(int Amount, Vector3 From)> Coins { get; } = [];

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Bayworks.Core;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Tweens;
 
 namespace Bayworks.Tests.Game;
 
@@ -50,6 +52,34 @@ public sealed class LevelTemplateTests : IDisposable
                 Assert.NotNull(level.Transform.Find(part)?.GameObject.GetComponent<MeshRenderer>()?.Mesh);
         }
         Assert.Equal(3, fogs.Count);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Each_garage_has_a_turning_fan_swaying_lamps_pulsing_beacons_and_a_swinging_wrench(int storedLevel)
+    {
+        var world = Start(storedLevel);
+        var level = Container.GetChild(0);
+        var parts = new[] { "CeilingFan", "Lamp0", "Lamp1", "BeaconLeft", "BeaconRight", "HangingWrench" };
+        var before = new List<(Quaternion Rotation, Vector3 Scale)>();
+        foreach (var name in parts)
+        {
+            var part = level.Find(name)!;
+            Assert.True(part.IsTweening(), name);
+            before.Add((part.LocalRotation, part.LocalScale));
+        }
+
+        world.StepSeconds(0.4f);
+
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var part = level.Find(parts[i])!;
+            Assert.True(part.LocalRotation != before[i].Rotation || part.LocalScale != before[i].Scale, parts[i] + " stands still");
+        }
+        Assert.NotNull(level.Find("CeilingFan")!.GameObject.GetComponent<Bayworks.Decor.ObjectRotate>());
+        Assert.NotNull(level.Find("BeaconLeft")!.GameObject.GetComponent<Bayworks.Decor.ObjectScale>());
     }
 
     [Theory]

@@ -31,6 +31,7 @@ public sealed class ServicesGlueTests : IDisposable
         {
             scene.Services.Register<IAnalyticsService>(analytics);
             scene.Store.SetInt(DataManager.LevelKey, storedLevel);
+            GarageWorld.WithoutTutorial(scene);
         });
         _world.Start();
         _world.Options.workerSpeedBoostMargin = 0f;

@@ -94,14 +94,15 @@ public sealed class StartPanelTests : IDisposable
     public void The_first_purchase_takes_the_help_panel_away()
     {
         World.StartPlay();
-        var worker = scr_IncOptions.Instance!.IncrementalWorker!;
-        World.Scene.Store.SetInt(DataManager.CoinKey, worker.incCalculatedMoney);
+        // The garage's is the first upgrade affordable, so the upgrade tutorial highlights it and lets it be bought.
+        var garage = scr_IncOptions.Instance!.IncrementalGarage!;
+        World.Scene.Store.SetInt(DataManager.CoinKey, garage.incCalculatedMoney);
         EventManager.ClickIncremental();
         Assert.True(Tutorial.panelTutorial.ActiveSelf);
 
-        World.Tap(worker.GameObject.GetComponent<Bayworks.Platform.UI.Button>()!);
+        World.Tap(garage.GameObject.GetComponent<Bayworks.Platform.UI.Button>()!);
 
-        Assert.Equal(1f, World.Scene.Store.GetFloat(scr_IncOptions.WorkerKey));
+        Assert.Equal(1f, World.Scene.Store.GetFloat(scr_IncOptions.GarageKey));
         Assert.False(Tutorial.panelTutorial.ActiveSelf);
         EventManager.LoadLevel();
         Assert.False(Tutorial.panelTutorial.ActiveSelf);

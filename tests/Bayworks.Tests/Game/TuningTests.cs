@@ -43,6 +43,30 @@ public sealed class TuningTests
     }
 
     [Theory]
+    [InlineData("economy.workerSpeedMain", "0.01")]
+    [InlineData("economy.workerSpeedBoostMargin", "0.0001")]
+    [InlineData("economy.workerPrefMargin", "0")]
+    public void A_value_at_its_lower_bound_is_accepted(string field, string value) =>
+        Tuning.Parse(WithField(field, value), Path);
+
+    // The fastest income the tuning check lets through keeps the balance in range for 1000 hours of play.
+    [Fact]
+    public void The_shipped_economy_stays_below_the_top_of_the_balance_for_1000_hours()
+    {
+        var tuning = Tuning.Load(Tuning.DefaultPath);
+        double peak = EconomyBound.PeakCoinsPerSecond(tuning.Economy, tuning.WaitCompleteTime);
+        Assert.InRange(peak * 1000 * 3600, 0, int.MaxValue);
+    }
+
+    [Fact]
+    public void An_economy_that_would_overflow_the_balance_within_1000_hours_is_refused()
+    {
+        var e = Assert.Throws<TuningException>(() => Tuning.Parse(WithField("economy.incomeMain", "1000"), Path));
+        Assert.Equal("economy", e.Field);
+        Assert.Contains("within 1000 hours of play", e.Message);
+    }
+
+    [Theory]
     [InlineData("economy.workerPrefMargin", "economy.workerPrefMargin is missing: it takes a number from 0 to 100")]
     [InlineData("upgrades.garage", "upgrades.garage is missing")]
     [InlineData("speech", "speech is missing: it takes a list of texts")]

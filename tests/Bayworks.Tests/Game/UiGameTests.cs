@@ -2,6 +2,7 @@ using System.Numerics;
 using Bayworks.Content;
 using Bayworks.Core;
 using Bayworks.Platform.Audio;
+using Bayworks.Platform.Render;
 using Bayworks.Platform.Tweens;
 using Bayworks.Screens;
 using Bayworks.Platform.Services;
@@ -170,6 +171,25 @@ public sealed class UiGameTests : IDisposable
         World.Tap(card.panelCard.Transform.Find("btnClose")!.GameObject.GetComponent<Bayworks.Platform.UI.Button>()!);
         Assert.False(card.IsShown);
         Assert.True(hud.settingState);
+    }
+
+    [Theory]
+    [InlineData(0, "Graphics: Auto", RenderQuality.Low, "Graphics: Low")]
+    [InlineData(1, "Graphics: Low", RenderQuality.High, "Graphics: High")]
+    [InlineData(2, "Graphics: High", RenderQuality.Auto, "Graphics: Auto")]
+    [InlineData(7, "Graphics: Auto", RenderQuality.Low, "Graphics: Low")]
+    public void The_publisher_cards_graphics_button_shows_the_stored_choice_and_stores_the_next(int stored, string shown, RenderQuality next, string shownNext)
+    {
+        var world = WithStored(RenderQualitySetting.Key, stored);
+        var card = world.Scene.Find<PublisherSettingsCard>()!;
+        world.Tap(world.Hud.btnSetting);
+        Assert.Equal(shown, card.textQuality.Value);
+
+        world.Tap(card.panelCard.Transform.Find("btnQuality")!.GameObject.GetComponent<Bayworks.Platform.UI.Button>()!);
+
+        Assert.Equal(next, RenderQualitySetting.Read(world.Scene.Store));
+        Assert.Equal(shownNext, card.textQuality.Value);
+        Assert.True(card.IsShown);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Bayworks.Tests.Game;
 
 public sealed class UpgradeButtonTests : IDisposable
 {
-    private readonly GarageWorld _world = new();
+    private readonly GarageWorld _world = new(beforeBuild: GarageWorld.WithoutTutorial);
     private int _clicks;
 
     public UpgradeButtonTests()
@@ -187,7 +187,11 @@ public sealed class UpgradeButtonTests : IDisposable
     [InlineData("Car")]
     public void A_button_already_at_its_end_shrinks_away_as_the_scene_starts(string key)
     {
-        var world = new GarageWorld(beforeBuild: scene => scene.Store.SetFloat(key, 14f), step: false);
+        var world = new GarageWorld(beforeBuild: scene =>
+        {
+            GarageWorld.WithoutTutorial(scene);
+            scene.Store.SetFloat(key, 14f);
+        }, step: false);
         try
         {
             var options = world.Options;
@@ -203,6 +207,36 @@ public sealed class UpgradeButtonTests : IDisposable
             Assert.Equal("Max", button.textItemMoneyCalculated.Value);
             Assert.False(button.GameObject.ActiveSelf);
             Assert.Equal(key == "Car", world.Garage.carOpenRandomly);
+        }
+        finally
+        {
+            world.Dispose();
+        }
+    }
+
+    // A count the buttons never write (a hand edit, a damaged file) is read truncated and clamped into the upgrade.
+    [Theory]
+    [InlineData(-5f, 0, true)]
+    [InlineData(float.NegativeInfinity, 0, true)]
+    [InlineData(float.PositiveInfinity, 14, true)]
+    [InlineData(2.9f, 2, false)]
+    public void A_stored_count_out_of_its_range_starts_the_game_read_by_the_rules(float stored, int read, bool logged)
+    {
+        var world = new GarageWorld(beforeBuild: scene =>
+        {
+            scene.Store.SetFloat("Worker", stored);
+            scene.Store.SetInt(DataManager.CoinKey, 5000);
+        });
+        try
+        {
+            world.Start();
+            world.StepSeconds(2f);
+
+            Assert.Equal(read, world.WorkerButton.Purchases);
+            Assert.Equal(read / world.WorkerButton.listImageProgress.Count, world.WorkerButton.IncLevelCalculated);
+            Assert.True(world.Balance >= 5000);
+            var clampLines = world.World.Lines.FindAll(l => l.Contains("upgrade count 'Worker'", StringComparison.Ordinal));
+            Assert.Equal(logged ? 1 : 0, clampLines.Count);
         }
         finally
         {

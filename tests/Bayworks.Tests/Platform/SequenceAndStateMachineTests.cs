@@ -119,6 +119,23 @@ public sealed class SequenceAndStateMachineTests : IDisposable
         Assert.True(seq.IsDone);
     }
 
+    [Fact]
+    public void A_sequence_whose_last_step_deactivates_its_owner_ends_cleanly()
+    {
+        var go = new GameObject("r", _world.Scene);
+        var runner = go.AddComponent<Runner>();
+        var seq = runner.StartSequence(HideAfterAFrame(go));
+        _world.Step(2);
+        Assert.False(go.ActiveSelf);
+        Assert.True(seq.IsDone);
+    }
+
+    private static IEnumerator HideAfterAFrame(GameObject go)
+    {
+        yield return null;
+        go.SetActive(false);
+    }
+
     private (StateMachine Machine, List<string> Calls, List<StateProbe> States) BuildMachine(int states)
     {
         var calls = new List<string>();

@@ -32,9 +32,26 @@ public sealed partial class BadFileTests : IDisposable
         { "text value", "bad value under key 'bad'" },
         { "blob value", "bad value under key 'bad'" },
         { "unknown kind", "bad value under key 'bad'" },
-        { "int out of range", "bad value under key 'bad'" },
-        { "real under int kind", "bad value under key 'bad'" },
     };
+
+    // Numbers out of their kind's range are progress too: read as the nearest value of their kind, the rest kept.
+    [Theory]
+    [InlineData("INSERT INTO entries VALUES ('odd', 1, 2.9)", 2.9f, 2)]
+    [InlineData("INSERT INTO entries VALUES ('odd', 1, -1e300)", float.NegativeInfinity, int.MinValue)]
+    [InlineData("INSERT INTO entries VALUES ('odd', 1, 3)", 3f, 3)]
+    [InlineData("INSERT INTO entries VALUES ('odd', 0, 1.5)", 1.5f, 1)]
+    [InlineData("INSERT INTO entries VALUES ('odd', 0, 10000000000)", 2147483648f, int.MaxValue)]
+    public void A_number_outside_its_kind_is_read_as_its_nearest_value_and_the_store_kept(string sql, float asFloat, int asInt)
+    {
+        OursThen(sql);
+
+        using var store = ProgressStore.Open(_folder.Path, _capture.Log);
+        Assert.Equal(5, store.GetInt("coins"));
+        Assert.Equal(asFloat, store.GetFloat("odd"));
+        Assert.Equal(asInt, store.GetInt("odd"));
+        Assert.Empty(_capture.Problems);
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.bad-*"));
+    }
 
     [Theory]
     [MemberData(nameof(BadFiles))]
@@ -175,12 +192,6 @@ public sealed partial class BadFileTests : IDisposable
                 break;
             case "unknown kind":
                 OursThen("INSERT INTO entries VALUES ('bad', 7, 5)");
-                break;
-            case "int out of range":
-                OursThen("INSERT INTO entries VALUES ('bad', 0, 10000000000)");
-                break;
-            case "real under int kind":
-                OursThen("INSERT INTO entries VALUES ('bad', 0, 1.5)");
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(fixture), fixture, null);

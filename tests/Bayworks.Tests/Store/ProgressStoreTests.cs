@@ -1,4 +1,5 @@
 using Bayworks.Platform.Store;
+using Bayworks.Tests.Support;
 using Microsoft.Data.Sqlite;
 
 namespace Bayworks.Tests.Store;
@@ -81,6 +82,54 @@ public sealed class ProgressStoreTests : IDisposable
         store.SetInt("after", 1);
         store.Commit();
         Assert.Equal([("after", 0L, (object)1L)], Rows(other));
+    }
+
+    [Fact]
+    public void A_commit_another_program_blocks_keeps_its_changes_and_writes_them_once_a_retry_gets_through()
+    {
+        var clock = new ManualClock(DateTimeOffset.UnixEpoch);
+        using (var store = ProgressStore.Open(_folder.Path, _capture.Log, clock))
+        {
+            using var other = new SqliteConnection($"Data Source={store.FilePath};Pooling=False;Default Timeout=1");
+            other.Open();
+            using var hold = other.BeginTransaction(deferred: false);
+
+            store.SetInt("coins", 10);
+            store.Commit();
+            Assert.Equal("another program holds the file locked", store.SaveFault);
+            store.SetInt("coins", 11);
+            store.Commit();
+            Assert.Equal(11, store.GetInt("coins"));
+            Assert.Single(_capture.Problems);
+
+            hold.Rollback();
+            // Before the pause no commit is tried, so a frame never waits on the lock again at once.
+            store.Commit();
+            Assert.NotNull(store.SaveFault);
+            clock.Advance(TimeSpan.FromSeconds(3));
+            store.Commit();
+            Assert.Null(store.SaveFault);
+        }
+
+        Assert.Contains(_capture.Lines, l => l.Line.StartsWith("progress: saving works again", StringComparison.Ordinal));
+        Assert.Contains(_capture.Lines, l => l.Line.StartsWith("progress: everything saved", StringComparison.Ordinal));
+        using var reopened = Open();
+        Assert.Equal(11, reopened.GetInt("coins"));
+    }
+
+    [Fact]
+    public void Changes_that_cannot_be_written_by_the_close_are_counted_in_one_line()
+    {
+        var store = Open();
+        using var other = new SqliteConnection($"Data Source={store.FilePath};Pooling=False;Default Timeout=1");
+        other.Open();
+        using var hold = other.BeginTransaction(deferred: false);
+        store.SetInt("coins", 10);
+        store.SetInt("level", 2);
+
+        store.Dispose();
+
+        Assert.Equal("progress: 2 changes could not be saved to " + store.FilePath + " (another program holds the file locked)", _capture.Problems[^1]);
     }
 
     private static List<(string, long, object)> Rows(SqliteConnection connection)

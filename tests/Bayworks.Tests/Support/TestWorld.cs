@@ -23,7 +23,7 @@ public sealed class TestWorld : IDisposable
         DataFolder = dataFolder;
         Log = new EngineLog();
         Log.LineWritten += (_, line) => Lines.Add(line);
-        Store = ProgressStore.Open(dataFolder, Log);
+        Store = ProgressStore.Open(dataFolder, Log, Clock);
         Analytics = new JsonlAnalyticsService(null, Log);
         Host = new GameHost(Store, Log, seed, scene =>
         {

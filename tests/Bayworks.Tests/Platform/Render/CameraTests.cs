@@ -89,6 +89,38 @@ public sealed class CameraTests
         Assert.Equal(0f, bottomLeft.Y, 0.05f);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 900)]
+    [InlineData(300, 1000)]
+    [InlineData(1280, 720)]
+    public void A_screen_narrower_than_the_narrowest_aspect_keeps_the_framings_width_and_a_wider_one_its_height(int width, int height)
+    {
+        using var world = new TestWorld();
+        world.Scene.Screen.Width = width;
+        world.Scene.Screen.Height = height;
+        var camera = MakeCamera(world, Vector3.Zero, Vector3.UnitZ);
+        camera.FieldOfView = 50f;
+        camera.NarrowestAspect = 9f / 16f;
+        float halfHeight = 10f * MathF.Tan(25f * MathF.PI / 180f);
+        float halfWidth = halfHeight * 9f / 16f;
+
+        var side = camera.WorldToScreenPoint(new Vector3(halfWidth, 0f, 10f));
+        var top = camera.WorldToScreenPoint(new Vector3(0f, halfHeight, 10f));
+
+        if (width * 16 <= height * 9)
+        {
+            // The full width of the portrait framing, and more above and below it.
+            Assert.Equal(width, side.X, 0.05f);
+            Assert.True(top.Y <= height + 0.05f);
+        }
+        else
+        {
+            Assert.Equal(height, top.Y, 0.05f);
+            Assert.True(side.X < width);
+        }
+    }
+
     [Fact]
     public void The_main_camera_is_the_first_live_one_marked_main()
     {

@@ -53,6 +53,28 @@ public sealed class CanvasTests : IDisposable
     }
 
     [Fact]
+    public void A_backdrop_that_covers_the_screen_takes_presses_beside_a_canvas_narrower_than_the_window()
+    {
+        _world.Scene.Screen.Width = 1280;
+        _world.Scene.Screen.Height = 720;
+        var canvas = UiFactory.CreateCanvas(_world.Scene, "ui");
+        var plain = UiFactory.CreateImage(canvas.Transform, "plain", Canvas.ReferenceResolution, Color.White);
+        plain.Rect.Stretch();
+        var backdrop = UiFactory.CreateImage(canvas.Transform, "backdrop", Canvas.ReferenceResolution, Color.White);
+        backdrop.Rect.Stretch();
+        _world.Step();
+        var events = UiEventSystem.Of(_world.Scene);
+        var beside = new Vector2(60f, 360f);
+
+        Assert.Same(backdrop, events.Raycast(new Vector2(640f, 360f)));
+        Assert.Null(events.Raycast(beside));
+        backdrop.Rect.CoversScreen = true;
+        Assert.Same(backdrop, events.Raycast(beside));
+        backdrop.GameObject.SetActive(false);
+        Assert.Null(events.Raycast(beside));
+    }
+
+    [Fact]
     public void World_position_of_an_element_is_its_screen_point()
     {
         _world.Scene.Screen.Width = 1280;

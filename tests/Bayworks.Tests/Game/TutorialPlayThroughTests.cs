@@ -1,0 +1,62 @@
+using Bayworks.Content;
+using Bayworks.Platform.Audio;
+using Bayworks.Tests.Support;
+using Bayworks.Tutorials;
+using Bayworks.Upgrades;
+
+namespace Bayworks.Tests.Game;
+
+public sealed class TutorialPlayThroughTests : IDisposable
+{
+    private const int FrameCap = 60 * 60 * 6;
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private TestWorld Launch() => new(scene =>
+    {
+        scene.Services.Register(new AudioSystem(new SilentAudioOutput(), scene.Time));
+        GameScene.Build(scene, new GameSceneOptions(Autoplay: true));
+    }, dataFolder: _folder.Path);
+
+    [Fact]
+    public void From_a_fresh_store_each_garage_step_shows_once_in_the_order_its_button_became_affordable_and_never_after_a_restart()
+    {
+        var affordable = new List<int>();
+        var shown = new List<int>();
+        using (var world = Launch())
+        {
+            var options = scr_IncOptions.Instance!;
+            scr_Incremental[] buttons = [options.IncrementalGarage!, options.IncrementalWorker!, options.IncrementalCar!];
+            bool showing = false;
+            // A purchase may close one step and open the next within a frame, so a new step is told by its index too.
+            bool done = world.Host.StepUntil(() =>
+            {
+                for (int i = 0; i < buttons.Length; i++)
+                {
+                    if (buttons[i].click && !affordable.Contains(i))
+                        affordable.Add(i);
+                }
+                var mask = UIMask.Instance!;
+                if (mask.TutorialActive && (!showing || shown[^1] != mask.tutorialValue))
+                    shown.Add(mask.tutorialValue);
+                showing = mask.TutorialActive;
+                return mask.tutorials.Count == 0 && !showing;
+            }, FrameCap);
+
+            Assert.True(done, $"steps still pending after {FrameCap} frames: [{string.Join(", ", UIMask.Instance!.tutorials)}]");
+            Assert.Equal([0, 1, 2], affordable);
+            Assert.Equal(affordable, shown);
+            for (int i = 0; i < 3; i++)
+                Assert.Equal(1, world.Store.GetInt(UIMask.StepKey(i)));
+        }
+
+        using (var again = Launch())
+        {
+            Assert.Empty(UIMask.Instance!.tutorials);
+            bool showed = again.Host.StepUntil(() => UIMask.Instance!.TutorialActive, 60 * 60);
+            Assert.False(showed);
+            Assert.True(again.Store.GetInt("coin") > 0 || again.Store.GetFloat("Garage") > 1f);
+        }
+    }
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+using Bayworks.Content;
+using Bayworks.Core;
+using Bayworks.Platform.Scenes;
+using Bayworks.Platform.UI;
+using Bayworks.Services;
+using Bayworks.Tutorials;
+using Bayworks.Upgrades;
+
+namespace Bayworks.Tests.Game;
+
+public sealed class UpgradeTutorialTests : IDisposable
+{
+    private GarageWorld _world = null!;
+
+    public void Dispose() => _world.Dispose();
+
+    private UIMask Mask => UIMask.Instance!;
+
+    private void Play(Action<Scene>? beforeBuild = null)
+    {
+        _world = new GarageWorld(beforeBuild: beforeBuild);
+        _world.Start();
+        // No part lands while these tests run, so the balance is only what they give.
+        _world.Options.workerSpeedBoostMargin = 0f;
+    }
+
+    [Theory]
+    // stored step values -> pending steps
+    [InlineData(new int[0], new[] { 0, 1, 2 })]
+    [InlineData(new[] { 0, 1, 0 }, new[] { 0, 2 })]
+    [InlineData(new[] { 2, 1, 1 }, new[] { 0 })]
+    [InlineData(new[] { 1, 1, 1 }, new int[0])]
+    public void Steps_not_stored_as_done_are_pending_at_wake_up_in_ascending_order(int[] stored, int[] pending)
+    {
+        Play(scene =>
+        {
+            for (int i = 0; i < stored.Length; i++)
+                scene.Store.SetInt(UIMask.StepKey(i), stored[i]);
+        });
+
+        Assert.Equal(pending, Mask.tutorials);
+    }
+
+    [Fact]
+    public void The_first_affordable_upgrade_dims_the_screen_highlights_its_button_and_covers_the_others()
+    {
+        Play();
+        _world.Give(_world.GarageButton.incCalculatedMoney);
+
+        Assert.True(Mask.TutorialActive);
+        Assert.Equal((1, 0), (Mask.spamControl, Mask.tutorialValue));
+        Assert.True(Mask.tutorialBackground.ActiveSelf);
+        var highlight = Mask.MaskObjects[0];
+        Assert.True(highlight.ActiveSelf);
+        Assert.False(Mask.MaskObjects[1].ActiveSelf);
+        Assert.Equal(_world.GarageButton.Transform.Position + new Vector3(0.5f, 0f, 0f), highlight.Transform.Position);
+        Assert.True(Mask.pointer.ActiveSelf);
+        Assert.Equal(Mask.pointerTransforms[0].Position, Mask.pointer.Transform.Position);
+        Assert.True(Mask.tutorialText.GameObject.ActiveSelf);
+        Assert.Equal(Tuning.Default.Tutorial.Speech.Garage, Mask.tutorialText.Value);
+        Assert.Equal([false, true, true], Mask.ClickDecliners.ConvertAll(c => c.ActiveSelf));
+    }
+
+    [Fact]
+    public void Reports_while_a_step_shows_and_for_assets_not_in_the_list_are_ignored()
+    {
+        Play();
+        EventManager.Instance!.TutorialControl(new ScrObj_Incremental());
+        Assert.False(Mask.TutorialActive);
+
+        // Enough for all three: the garage reports first and its step shows; the others' reports are ignored.
+        _world.Give(1000);
+        Assert.Equal(0, Mask.tutorialValue);
+        EventManager.Instance.TutorialControl(_world.CarButton.scrObjIncremental);
+        Assert.Equal((0, 1), (Mask.tutorialValue, Mask.spamControl));
+        Assert.False(Mask.MaskObjects[2].ActiveSelf);
+    }
+
+    [Fact]
+    public void A_purchase_closes_the_step_stores_it_and_frees_the_next_report_in_the_same_frame()
+    {
+        Play();
+        // After the garage's 110 the worker's 140 is still affordable, so its report follows the purchase at once.
+        _world.Give(300);
+        _world.Tap(_world.GarageButton);
+
+        Assert.Equal(1f, _world.Scene.Store.GetFloat("Garage"));
+        Assert.Equal(1, _world.Scene.Store.GetInt("tutorial0"));
+        Assert.Equal([1, 2], Mask.tutorials);
+        Assert.True(Mask.TutorialActive);
+        Assert.Equal(1, Mask.tutorialValue);
+        Assert.False(Mask.MaskObjects[0].ActiveSelf);
+        Assert.True(Mask.MaskObjects[1].ActiveSelf);
+        Assert.Equal([true, false, true], Mask.ClickDecliners.ConvertAll(c => c.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_purchase_with_no_step_left_closes_nothing_and_hides_everything()
+    {
+        Play(scene =>
+        {
+            for (int i = 0; i < 3; i++)
+                scene.Store.SetInt(UIMask.StepKey(i), 1);
+        });
+        _world.Give(1000);
+        _world.Tap(_world.CarButton);
+
+        Assert.Equal(1f, _world.Scene.Store.GetFloat("Car"));
+        Assert.False(Mask.TutorialActive);
+        Assert.False(Mask.tutorialBackground.ActiveSelf);
+        Assert.False(Mask.pointer.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_stored_TutorialCompleted_switches_the_tutorial_off_whatever_the_steps_hold()
+    {
+        Play(scene =>
+        {
+            scene.Store.SetInt(UIMask.CompletedKey, 1);
+            scene.Store.SetInt(UIMask.StepKey(1), 1);
+        });
+        _world.Give(1000);
+
+        Assert.False(Mask.GameObject.ActiveSelf);
+        Assert.False(Mask.TutorialActive);
+        Assert.Equal([0, 2], Mask.tutorials);
+        _world.Tap(_world.WorkerButton);
+        Assert.Equal(1f, _world.Scene.Store.GetFloat("Worker"));
+        Assert.Equal(0, _world.Scene.Store.GetInt(UIMask.StepKey(0)));
+    }
+
+    [Fact]
+    public void While_a_step_shows_presses_reach_only_the_highlighted_button()
+    {
+        Play();
+        _world.Give(1000);
+        Assert.Equal(0, Mask.tutorialValue);
+
+        _world.Tap(_world.WorkerButton);
+        _world.Tap(_world.CarButton);
+        _world.Tap(_world.Frame.Hud.btnSetting);
+        Assert.Equal((0f, 0f), (_world.Scene.Store.GetFloat("Worker"), _world.Scene.Store.GetFloat("Car")));
+        Assert.False(_world.Frame.Hud.btnHaptic.GameObject.ActiveSelf);
+        Assert.Equal(1000, _world.Balance);
+
+        _world.Tap(_world.GarageButton);
+        Assert.Equal(1f, _world.Scene.Store.GetFloat("Garage"));
+    }
+
+    [Fact]
+    public void The_dimming_leaves_the_tap_that_speeds_the_crew_alone()
+    {
+        Play();
+        _world.Give(1000);
+        Assert.True(Mask.TutorialActive);
+        int before = PlayerController.Instance!.clickIndex;
+
+        // Space is a tap in the middle of the screen, on the dimming.
+        _world.World.Host.Tap();
+        _world.Step();
+
+        Assert.IsAssignableFrom<Image>(UiEventSystem.Of(_world.Scene).Raycast(new Vector2(_world.Scene.Screen.Width / 2f, _world.Scene.Screen.Height / 2f)));
+        Assert.Equal(before + 1, PlayerController.Instance.clickIndex);
+    }
+
+    [Fact]
+    public void A_purchase_through_a_rewarded_ad_leaves_the_step_showing()
+    {
+        Play();
+        var garage = _world.GarageButton;
+        _world.Give(garage.incCalculatedMoney);
+        Assert.True(Mask.TutorialActive);
+        // The balance falls short again while the step shows: the button offers its upgrade for an ad.
+        _world.Give(-garage.incCalculatedMoney);
+        Assert.True(garage.freePanel.ActiveSelf);
+
+        _world.Tap(garage);
+        var card = _world.Scene.Find<RewardedAdCard>()!;
+        Assert.True(card.IsShowing);
+        _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.1f);
+
+        Assert.Equal(1f, _world.Scene.Store.GetFloat("Garage"));
+        Assert.True(Mask.TutorialActive);
+        Assert.Equal(0, _world.Scene.Store.GetInt(UIMask.StepKey(0)));
+    }
+
+    [Fact]
+    public void A_covered_button_stops_catching_presses_once_it_leaves_the_screen()
+    {
+        Play();
+        _world.Give(1000);
+        var cover = Mask.ClickDecliners[1].GetComponent<ClickCover>()!;
+        Assert.True(cover.face.ActiveSelf);
+
+        _world.WorkerButton.GameObject.SetActive(false);
+        _world.Step();
+
+        Assert.False(cover.face.ActiveSelf);
+    }
+}
