@@ -16,6 +16,13 @@ public static class Program
         if (options.Report is not null)
             return ReportRunner.Run(options, Console.Error);
 
+        // Asked before the session opens, so a window run that cannot show leaves the data folder as it found it.
+        if (!options.Headless && !Window.WindowRunner.CanOpenWindow())
+        {
+            Console.Error.WriteLine(Window.WindowRunner.NoDisplayMessage);
+            return ExitCodes.Failure;
+        }
+
         var (session, code) = GameSession.Open(options, Console.Error);
         if (session is null)
             return code;

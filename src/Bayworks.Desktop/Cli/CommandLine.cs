@@ -12,8 +12,8 @@ public static class CommandLine
 
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window: frames are stepped at a fixed 1/60 s as fast as the machine allows." };
     private static readonly Option<float?> Seconds = new("--seconds") { Description = "Stop after S seconds of game time.", HelpName = "S", CustomParser = ParseSeconds };
-    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep progress, log and analytics in DIR (default: $XDG_DATA_HOME/bayworks or ~/.local/share/bayworks).", HelpName = "DIR" };
-    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed the game's random source, for a reproducible run.", HelpName = "N" };
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep progress, log and analytics in DIR (default: $XDG_DATA_HOME/bayworks or ~/.local/share/bayworks).", HelpName = "DIR", CustomParser = ParseFolder };
+    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed the game's random source, for a reproducible run.", HelpName = "N", CustomParser = ParseSeed };
     private static readonly Option<bool> Reset = new("--reset") { Description = "Wipe all progress before starting." };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the built-in player play." };
     private static readonly Option<bool> Mute = new("--mute") { Description = "Start with sound off for this run." };
@@ -40,7 +40,8 @@ public static class CommandLine
         {
             Headless, Seconds, DataDir, Seed, Reset, Autoplay, Mute, Dev, TuningFile, Report, Compare, Window, Screenshot, BenchWindow, Quality,
         };
-        var result = root.Parse(args);
+        // No response files: an argument such as "@5" is the player's text, not a file of more arguments.
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
         {
             foreach (var e in result.Errors)
@@ -96,12 +97,36 @@ public static class CommandLine
         _ => null,
     };
 
+    /// <summary>The longest run the command line takes: a year of game time.</summary>
+    public const float MaxSeconds = 365f * 24f * 3600f;
+
+    /// <summary>The shortest: one frame, so that a run plays at least once.</summary>
+    public const float MinSeconds = 1f / 60f;
+
     private static float? ParseSeconds(ArgumentResult r)
     {
         string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s > 0 && float.IsFinite(s))
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= MinSeconds && s <= MaxSeconds)
             return s;
-        r.AddError($"{(r.Parent as OptionResult)?.Option.Name ?? "--seconds"} takes a positive number of seconds, not '{text}'");
+        r.AddError($"{(r.Parent as OptionResult)?.Option.Name ?? "--seconds"} takes a number of seconds from 0.0167 (one frame) to {MaxSeconds:0} (a year), not '{text}'");
+        return null;
+    }
+
+    private static int? ParseSeed(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+            return seed;
+        r.AddError($"--seed takes a whole number from {int.MinValue} to {int.MaxValue}, not '{text}'");
+        return null;
+    }
+
+    private static string? ParseFolder(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (text.Trim().Length > 0)
+            return text;
+        r.AddError("--data-dir takes a folder, not an empty path");
         return null;
     }
 

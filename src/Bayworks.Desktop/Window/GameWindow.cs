@@ -127,7 +127,7 @@ internal sealed class GameWindow : IDisposable
             _stats.Report(_log);
         if (_options.BenchWindow)
             Console.Out.WriteLine(_stats.Summarise()?.ToBenchLine() ?? "bench-window: the run was too short to have steady frames");
-        return ExitCodes.Ok;
+        return _shots.AnyFailed ? ExitCodes.Failure : ExitCodes.Ok;
     }
 
     public void Dispose()

@@ -15,6 +15,9 @@ internal sealed class ScreenshotPlan
     private readonly EngineLog _log;
     private int _nextTimed;
 
+    /// <summary>True once a shot the command line asked for could not be written: the run then ends with exit 1.</summary>
+    public bool AnyFailed { get; private set; }
+
     public ScreenshotPlan(IReadOnlyList<ScreenshotRequest> requests, EngineLog log)
     {
         _log = log;
@@ -26,14 +29,14 @@ internal sealed class ScreenshotPlan
     public void TakeDue(double gameTime)
     {
         while (_nextTimed < _timed.Length && gameTime >= _timed[_nextTimed].AtSeconds!.Value - 1e-6)
-            Save(_timed[_nextTimed++].Path, _log);
+            AnyFailed |= !Save(_timed[_nextTimed++].Path, _log);
     }
 
     /// <summary>Takes the end-of-run shots and reports timed ones the run ended before.</summary>
     public void TakeFinal(double gameTime)
     {
         foreach (var r in _atEnd)
-            Save(r.Path, _log);
+            AnyFailed |= !Save(r.Path, _log);
         for (int i = _nextTimed; i < _timed.Length; i++)
             _log.Warning($"screenshot {_timed[i].Path} at {_timed[i].AtSeconds} s not taken: the run ended at {gameTime:0.##} s of game time");
         _nextTimed = _timed.Length;

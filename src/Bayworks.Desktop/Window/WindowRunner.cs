@@ -9,14 +9,12 @@ public static class WindowRunner
 {
     public const string NoDisplayMessage = "no display: run in a desktop session or under xvfb-run";
 
+    /// <summary>Whether a window can open here at all (a display to draw on).</summary>
+    public static bool CanOpenWindow() => DisplayProbe.CanOpenWindow();
+
     /// <summary>Runs the windowed game; the exit code is 1 with one line on standard error when no window can open.</summary>
     public static int Run(GameSession session, GameOptions options)
     {
-        if (!DisplayProbe.CanOpenWindow())
-        {
-            Console.Error.WriteLine(NoDisplayMessage);
-            return ExitCodes.Failure;
-        }
         // raylib's own information lines would bury the game's log.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: on a software renderer it shades and stores four samples a pixel, more than half the

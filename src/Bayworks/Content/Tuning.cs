@@ -7,7 +7,7 @@ namespace Bayworks.Content;
 
 /// <summary>A tuning file that cannot be used: the file, the field and the rule it breaks, in one line.</summary>
 public sealed class TuningException(string filePath, string field, string rule)
-    : Exception(field.Length == 0 ? $"{filePath}: {rule}" : $"{filePath}: {field} {rule}")
+    : Exception(OneLine(field.Length == 0 ? $"{filePath}: {rule}" : $"{filePath}: {field} {rule}"))
 {
     public string FilePath { get; } = filePath;
 
@@ -15,6 +15,14 @@ public sealed class TuningException(string filePath, string field, string rule)
     public string Field { get; } = field;
 
     public string Rule { get; } = rule;
+
+    // Whatever the file holds (a quoted newline, a control character), the message stays one line.
+    private static string OneLine(string text) =>
+        string.Create(text.Length, text, static (span, source) =>
+        {
+            for (int i = 0; i < source.Length; i++)
+                span[i] = char.IsControl(source[i]) ? ' ' : source[i];
+        });
 }
 
 /// <summary>The base values of the economy that feed the upgrade formulas.</summary>
@@ -69,13 +77,30 @@ public sealed record Tuning(
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = ReadBounded(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new TuningException(path, "", "cannot be read: " + e.Message);
         }
         return Parse(text, path);
+    }
+
+    /// <summary>The largest tuning file read; the shipped one is a few kilobytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    /// <summary>Reads at most <see cref="MaxFileBytes"/>, so an endless or huge file (/dev/zero) is refused, not swallowed.</summary>
+    private static string ReadBounded(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        var buffer = new byte[MaxFileBytes + 1];
+        int length = 0;
+        int read;
+        while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0)
+            length += read;
+        if (length > MaxFileBytes)
+            throw new TuningException(path, "", $"is larger than {MaxFileBytes / 1024 / 1024} MB: a tuning file is a small JSON text");
+        return new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(buffer, 0, length).TrimStart('\uFEFF');
     }
 
     /// <summary>Checks tuning text; <paramref name="path"/> names it in messages.</summary>
@@ -99,7 +124,10 @@ public sealed record Tuning(
             }
             catch (JsonException e)
             {
-                throw new TuningException(path, FieldOf(e.Path), "has a value of the wrong kind: " + KindHint(FieldOf(e.Path)));
+                string field = FieldOf(e.Path);
+                throw new TuningException(path, field, field.Length == 0
+                    ? "the top level has a value of the wrong kind: it takes an object with economy, upgrades, garage, adCard, speech and winTexts"
+                    : "has a value of the wrong kind: " + KindHint(field));
             }
             return new TuningRules(path).Check(doc);
         }

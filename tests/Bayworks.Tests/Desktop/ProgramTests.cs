@@ -24,6 +24,10 @@ public sealed class ProgramTests
     [InlineData("--bench-window", "10", "--headless")]
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--screenshot", "shot.png@2", "--headless")]
+    [InlineData("--seconds", "0.001")]
+    [InlineData("--seconds", "1e12")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--screenshot", "@5")]
     public void A_wrong_command_line_ends_with_usage_and_exit_code_2(params string[] args)
     {
         var error = new StringWriter();
@@ -31,6 +35,20 @@ public sealed class ProgramTests
         Assert.Null(outcome.Options);
         Assert.Equal(ExitCodes.Usage, outcome.ExitCode);
         Assert.Contains("usage", error.ToString(), StringComparison.Ordinal);
+    }
+
+    // Each says in its own words what the option takes; an argument starting with @ is never a response file.
+    [Theory]
+    [InlineData("--seed 1.5", "--seed takes a whole number from -2147483648 to 2147483647, not '1.5'")]
+    [InlineData("--screenshot @5", "--screenshot takes PATH or PATH@SECONDS, not '@5'")]
+    [InlineData("--seconds 0.001", "--seconds takes a number of seconds from 0.0167 (one frame) to 31536000 (a year), not '0.001'")]
+    [InlineData("--data-dir  ", "--data-dir takes a folder, not an empty path")]
+    public void A_bad_value_gets_one_line_that_says_what_the_option_takes(string line, string expected)
+    {
+        var error = new StringWriter();
+        int space = line.IndexOf(' ', StringComparison.Ordinal);
+        CommandLine.Parse([line[..space], line[(space + 1)..].Trim()], TextWriter.Null, error);
+        Assert.Equal([expected, "usage: bayworks [options]; see --help"], error.ToString().TrimEnd().Split(Environment.NewLine));
     }
 
     [Fact]

@@ -108,6 +108,28 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
 
         Assert.Equal(1, result.ExitCode);
         Assert.Contains(WindowRunner.NoDisplayMessage, result.Error, StringComparison.Ordinal);
+        // The run ends before the session: no log, no store, nothing in the data folder.
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_ends_the_run_with_exit_1_and_says_why()
+    {
+        var display = FindDisplay();
+        if (display.Reason is { } reason)
+        {
+            output.WriteLine("skipped: " + reason);
+            return;
+        }
+        using var folder = new TempFolder();
+        // A folder path that runs through a regular file cannot be made.
+        File.WriteAllText(folder.File("plain"), "");
+        string shot = Path.Combine(folder.File("plain"), "shot.png");
+
+        var result = DesktopProgram.Run(["--seconds", "1", "--screenshot", shot, "--data-dir", folder.File("data")], Bound, wrapper: display.Wrapper, wrapperArgs: display.WrapperArgs);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains($"screenshot {shot} not saved", result.Error, StringComparison.Ordinal);
     }
 
     private static (string? Wrapper, string[] WrapperArgs, string? Reason) FindDisplay()

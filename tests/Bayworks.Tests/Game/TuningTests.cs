@@ -83,6 +83,25 @@ public sealed class TuningTests
         Assert.StartsWith(Path + ": is not valid JSON (line 3)", e.Message);
     }
 
+    // Whatever the file holds, the message is one line, and a wrong top level is named as such.
+    [Theory]
+    [InlineData("[]", "the top level has a value of the wrong kind: it takes an object with economy")]
+    [InlineData("{\"economy\": \"a\nb\"}", "is not valid JSON (line 1)")]
+    public void The_message_is_one_line_whatever_the_file_holds(string json, string expected)
+    {
+        var e = Assert.Throws<TuningException>(() => Tuning.Parse(json, Path));
+        Assert.Contains(expected, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.DoesNotContain('\r', e.Message);
+    }
+
+    [Fact]
+    public void An_endless_file_is_refused_by_its_size_before_it_is_read()
+    {
+        var e = Assert.Throws<TuningException>(() => Tuning.Load("/dev/zero"));
+        Assert.Equal("/dev/zero: is larger than 1 MB: a tuning file is a small JSON text", e.Message);
+    }
+
     [Fact]
     public void A_missing_file_is_reported_by_its_path()
     {
