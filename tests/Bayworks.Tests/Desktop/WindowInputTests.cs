@@ -33,7 +33,7 @@ public sealed class WindowInputTests(ITestOutputHelper output)
     [Fact]
     public void Quick_clicks_and_key_presses_in_the_window_each_count_once()
     {
-        if (Tool("xvfb-run") is not { } xvfbRun || Tool("xdotool") is null)
+        if (DesktopProgram.Tool("xvfb-run") is not { } xvfbRun || DesktopProgram.Tool("xdotool") is null)
         {
             output.WriteLine("skipped: needs xvfb-run and xdotool on the PATH");
             return;
@@ -63,10 +63,4 @@ public sealed class WindowInputTests(ITestOutputHelper output)
         Assert.Single(Directory.GetFiles(data, "screenshot-*.png"));
         Assert.Empty(Directory.GetFiles(data, "screenshot0*.png"));
     }
-
-    private static string? Tool(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "")
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, name))
-            .FirstOrDefault(File.Exists);
 }

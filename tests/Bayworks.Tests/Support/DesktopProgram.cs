@@ -10,6 +10,13 @@ public static class DesktopProgram
     /// <summary>The program's built dll, copied next to the tests by the project reference.</summary>
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Bayworks.Desktop.dll");
 
+    /// <summary>The full path of a tool on the PATH, or null where it is missing.</summary>
+    public static string? Tool(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name))
+            .FirstOrDefault(File.Exists);
+
     public static Result Run(IEnumerable<string> args, TimeSpan timeout, IDictionary<string, string?>? environment = null, string? wrapper = null, IEnumerable<string>? wrapperArgs = null, string? dllPath = null)
     {
         var psi = new ProcessStartInfo
