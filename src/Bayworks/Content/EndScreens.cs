@@ -59,6 +59,7 @@ public static class EndScreens
         var panel = Stretched(root, "panelBackground");
         var dim = UiFactory.CreateImage(panel.Transform, "imageBackground", Canvas.ReferenceResolution, Palette.Ink.WithAlpha(0f), Icons.Blank);
         dim.Rect.Place(Anchor.Center);
+        dim.Rect.CoversScreen = true;
         background.panelBackground = panel.GameObject;
         background.imageBackground = dim;
         panel.GameObject.SetActive(false);
@@ -148,7 +149,7 @@ public static class EndScreens
         var veil = UiFactory.CreateImage(canvas.Transform, "Fader", Canvas.ReferenceResolution, Palette.Ink.WithAlpha(0f), Icons.Blank);
         veil.RaycastTarget = false;
         veil.Rect.Place(Anchor.Center);
-        veil.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        veil.Rect.CoversScreen = true;
         var animator = veil.GameObject.AddComponent<Animator>();
         animator.AddState(UI_Fader.FadeState, new Motion(FadeLength, (_, time) => veil.Alpha = FadeAlpha(time))).Once();
         veil.GameObject.AddComponent<UI_Fader>().animatorFader = animator;

@@ -22,6 +22,7 @@ internal static class WelcomeBackContent
 
         var panel = UiFactory.CreateImage(canvas.Transform, "panelWelcomeBack", Canvas.ReferenceResolution, Palette.Dim, Icons.Blank);
         panel.Rect.Stretch();
+        panel.Rect.CoversScreen = true;
         card.panel = panel.GameObject;
         var face = Picture(panel.Transform, "Card", Icons.Card, new Vector2(860f, 820f), Anchor.Center, new Vector2(0f, 80f), Palette.Paper);
         face.RaycastTarget = true;
