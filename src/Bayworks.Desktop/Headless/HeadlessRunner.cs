@@ -11,7 +11,7 @@ public static class HeadlessRunner
     {
         using var host = new GameHost(session.Store, session.Log, session.Seed, scene => session.BuildGame(scene, options));
         long frames = options.Seconds is float s ? (long)MathF.Round(s * 60f) : long.MaxValue;
-        for (long i = 0; i < frames; i++)
+        for (long i = 0; i < frames && !host.Scene.QuitRequested; i++)
             host.Step();
         session.Log.Info($"bayworks: headless run ended after {host.Frames} frames");
         return ExitCodes.Ok;

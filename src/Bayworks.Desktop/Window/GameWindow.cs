@@ -95,7 +95,7 @@ internal sealed class GameWindow : IDisposable
             _gameTime += scene.Time.DeltaTime;
             scene = director.Current!;
             SyncFrameRate(scene);
-            bool ending = quit || (_options.Seconds is float seconds && _gameTime >= seconds - 1e-6);
+            bool ending = quit || scene.QuitRequested || (_options.Seconds is float seconds && _gameTime >= seconds - 1e-6);
 
             long bytesBeforeDraw = GC.GetAllocatedBytesForCurrentThread();
             Draw(scene, delta);

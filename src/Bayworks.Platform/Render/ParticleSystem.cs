@@ -81,6 +81,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Starts playing each time the object becomes active.</summary>
     public bool PlayOnEnable { get; set; }
 
+    /// <summary>Whether going inactive removes the live particles; off, a burst outlives a quick move under a new parent.</summary>
+    public bool ClearOnDisable { get; set; } = true;
+
     /// <summary>True while it emits or any particle is alive.</summary>
     public bool IsPlaying => IsEmitting || _count > 0;
 
@@ -152,7 +155,10 @@ public sealed class ParticleSystem : Component
     protected override void OnDisable()
     {
         RenderWorld.Of(Scene).Remove(this);
-        Stop();
+        if (ClearOnDisable)
+            Stop();
+        else
+            IsEmitting = false;
     }
 
     protected override void Update()

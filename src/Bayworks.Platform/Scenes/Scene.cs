@@ -52,6 +52,12 @@ public sealed class Scene : IDisposable
     /// <summary>Platform services the game reaches by type (camera, audio, ads ...), registered by the host.</summary>
     public ServiceRegistry Services { get; } = new();
 
+    /// <summary>True once the game asked to quit; nothing of the scene runs after that, and the host ends the run.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the program to end as a normal quit: the rest of this frame and every later one do nothing.</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Raised after each fixed step's updates (the physics steps here).</summary>
     public event Action? FixedStepDone;
 
@@ -65,6 +71,8 @@ public sealed class Scene : IDisposable
     /// </summary>
     public void Step(float realDelta)
     {
+        if (QuitRequested)
+            return;
         Time.BeginFrame(realDelta);
 
         _fixedAccumulator += Time.FrameDelta;
@@ -75,15 +83,18 @@ public sealed class Scene : IDisposable
             steps++;
             Time.EnterFixedStep();
             RunPass(Pass.Fixed);
-            FixedStepDone?.Invoke();
+            if (!QuitRequested)
+                FixedStepDone?.Invoke();
             Time.LeaveFixedStep();
         }
         if (steps == Time.MaxFixedStepsPerFrame)
             _fixedAccumulator = Math.Min(_fixedAccumulator, FrameTime.FixedDeltaTime);
 
         RunPass(Pass.Update);
-        RunSequences();
-        Tweens.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
+        if (!QuitRequested)
+            RunSequences();
+        if (!QuitRequested)
+            Tweens.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
         RunPass(Pass.Late);
         FlushDestroyed();
         Keys.Clear();
@@ -152,6 +163,8 @@ public sealed class Scene : IDisposable
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
+            if (QuitRequested)
+                return;
             var c = list[i];
             if (!c.Live)
                 continue;

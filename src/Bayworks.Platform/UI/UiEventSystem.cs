@@ -82,6 +82,17 @@ public sealed class UiEventSystem
         return null;
     }
 
+    /// <summary>
+    /// Clicks as a press and release at a screen point would (a keyboard shortcut for a button): the topmost
+    /// raycast target there takes it, so a hidden, switched-off or covered button does nothing. True when a
+    /// button clicked.
+    /// </summary>
+    public bool ClickAt(Vector2 screenPoint)
+    {
+        var hit = Raycast(screenPoint);
+        return hit is not null && Nearest<Button>(hit.Transform) is { } button && button.Click();
+    }
+
     /// <summary>Handles this frame's pointer once, however many canvases ask.</summary>
     public void Process()
     {

@@ -7,8 +7,9 @@ namespace Bayworks.Autoplay;
 
 /// <summary>
 /// A built-in player for demos, smoke runs and pace measurements: it presses start after the first frame, taps
-/// the bay at a steady pace (so the boost stays up), and buys the cheapest upgrade it can afford and reach. When
-/// a level ends it collects the reward a moment after the panel opens, and starts the next level once it is set up.
+/// the bay at a steady pace (so the boost stays up), and buys the cheapest upgrade it can afford and reach, line
+/// workers and merges included; it never presses the next-garage control. When a level ends it collects the
+/// reward a moment after the panel opens, and starts the next level once it is set up.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -31,12 +32,20 @@ public sealed class AutoPlayer : Component
     private readonly scr_Incremental?[] _buttons = new scr_Incremental?[3];
     private bool _started;
     private long _startFrame;
+    private double _startTime;
+    private bool _nextGarageSeen;
     private Tapper? _tapper;
     private UI_Reward? _reward;
     private int _endFrames;
 
-    /// <summary>Upgrades bought so far.</summary>
+    /// <summary>Upgrades bought so far, line workers and merges included.</summary>
     public int Purchases { get; private set; }
+
+    /// <summary>Line workers bought so far.</summary>
+    public int LineWorkers { get; private set; }
+
+    /// <summary>Merges made so far.</summary>
+    public int Merges { get; private set; }
 
     protected override void Awake()
     {
@@ -50,7 +59,7 @@ public sealed class AutoPlayer : Component
 
     protected override void Start() => _reward = Scene.Find<UI_Reward>();
 
-    protected override void OnDestroy() => Scene.Log.Info($"autoplay: {Purchases} upgrades bought");
+    protected override void OnDestroy() => Scene.Log.Info($"autoplay: {Purchases} upgrades bought, {LineWorkers} of them line workers and {Merges} merges");
 
     protected override void Update()
     {
@@ -60,14 +69,21 @@ public sealed class AutoPlayer : Component
                 return;
             _started = true;
             _startFrame = Scene.Time.FrameCount;
+            _startTime = Scene.Time.Time;
             EventManager.TapToPlay();
             if (_tapper is not null)
                 _tapper.Active = tapping;
             return;
         }
-        if ((Scene.Time.FrameCount - _startFrame) % ShopEveryFrames == 0)
-            BuyCheapest();
         PlayLevelEnd();
+        if ((Scene.Time.FrameCount - _startFrame) % ShopEveryFrames != 0)
+            return;
+        BuyCheapest();
+        if (!_nextGarageSeen && (DataManager.Instance?.Coin ?? 0) > scr_IncrementalSpline.NextGarageCoins)
+        {
+            _nextGarageSeen = true;
+            Scene.Log.Info($"autoplay: {Scene.Time.Time - _startTime:0} s coins above {scr_IncrementalSpline.NextGarageCoins}: the next garage is open");
+        }
     }
 
     /// <summary>Presses collect once the reward panel has been open a moment, and start once the next level waits.</summary>
@@ -97,18 +113,30 @@ public sealed class AutoPlayer : Component
         _buttons[0] = options.IncrementalGarage;
         _buttons[1] = options.IncrementalWorker;
         _buttons[2] = options.IncrementalCar;
-        scr_Incremental? cheapest = null;
+        Component? cheapest = null;
+        int lowest = int.MaxValue;
         foreach (var b in _buttons)
         {
-            if (b is { IsActiveAndEnabled: true, click: true } && Reachable(b) && (cheapest is null || b.incCalculatedMoney < cheapest.incCalculatedMoney))
-                cheapest = b;
+            if (b is { IsActiveAndEnabled: true, click: true } && b.incCalculatedMoney < lowest && Reachable(b))
+                (cheapest, lowest) = (b, b.incCalculatedMoney);
         }
-        if (cheapest?.GameObject.GetComponent<Button>() is { } button && button.Click())
-            Purchases++;
+        if (options.IncrementalSpline is { IsActiveAndEnabled: true, click: true } hire && hire.incCalculatedMoney < lowest && Reachable(hire))
+            (cheapest, lowest) = (hire, hire.incCalculatedMoney);
+        if (options.IncrementalMerge is { IsActiveAndEnabled: true, Usable: true } merge && merge.incCalculatedMoney < lowest && Reachable(merge))
+            cheapest = merge;
+        if (cheapest?.GameObject.GetComponent<Button>() is not { } button || !button.Click())
+            return;
+        Purchases++;
+        // One line per purchase, with the play time and the balance left, is what the pace is measured from.
+        Scene.Log.Info($"autoplay: {Scene.Time.Time - _startTime:0} s {cheapest.GameObject.Name} bought, {DataManager.Instance?.Coin ?? 0} coins left");
+        if (cheapest == options.IncrementalSpline)
+            LineWorkers++;
+        else if (cheapest == options.IncrementalMerge)
+            Merges++;
     }
 
     /// <summary>Whether a press on the button's middle would reach it, as a player's would: not while something covers it.</summary>
-    private bool Reachable(scr_Incremental upgrade)
+    private bool Reachable(Component upgrade)
     {
         var at = upgrade.GameObject.GetComponent<RectTransform>()!.ScreenCenter;
         for (var t = UiEventSystem.Of(Scene).Raycast(at)?.Transform; t is not null; t = t.Parent)

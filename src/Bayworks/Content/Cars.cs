@@ -328,7 +328,7 @@ internal static class Cars
     }
 
     /// <summary>A wheel lying along z: a tyre, a rim and a hub cap, centred on its axle.</summary>
-    private static Mesh Wheel(string name, float radius, float width, Color tyre, Color rim)
+    internal static Mesh Wheel(string name, float radius, float width, Color tyre, Color rim)
     {
         return new Mesh(name)
             .Add(Shape.Cylinder(radius, width, 20), tyre, eulerAngles: AlongZ)

@@ -40,6 +40,7 @@ public static class GameScene
         GarageContent.Build(root.Transform, managers);
         TutorialContent.Build(tutorial, managers);
         WelcomeBackContent.Build(root.Transform, options.WelcomeBack && !options.Autoplay);
+        new GameObject("UpgradeKeys", root.Transform).AddComponent<UpgradeKeys>().dev = options.Dev;
 
         if (options.Autoplay)
             new GameObject("AutoPlayer", root.Transform).AddComponent<AutoPlayer>();

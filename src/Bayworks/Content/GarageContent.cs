@@ -7,8 +7,8 @@ namespace Bayworks.Content;
 
 /// <summary>
 /// The garage of the scene: the equipment, the crew and the welding station around the bay, the three cars on
-/// it, the customers' queue in front with their path to the car, the garage HUD with the upgrade buttons, the
-/// upgrade values among the managers and the rewarded-ad card. Values come from the tuning file.
+/// it, the customers' queue in front with their path to the car, the worker line in front of the bay, the garage
+/// HUD with the upgrade buttons, the upgrade values among the managers and the rewarded-ad card. Values come from the tuning file.
 /// </summary>
 public static class GarageContent
 {
@@ -59,6 +59,8 @@ public static class GarageContent
             pictures.Add(design.Picture);
         garage._spline = Customers.Build(queue.Transform, t, tuning.Customers, tuning.Speech, pictures, CustomerPath);
         garage.ListcustomerMesh.AddRange(Customers.Bodies);
+
+        WorkerLineContent.Build(root, tuning.Line);
 
         var hud = GarageHud.Build(root, t, CarAt);
         UpgradeButtons.Build(hud.Transform, managers, tuning);

@@ -34,6 +34,9 @@ public sealed record WelcomeBackTuning(bool Enabled, float Fraction, float CapHo
 /// <summary>One garage upgrade as its button sells it.</summary>
 public sealed record UpgradeTuning(string Key, string Name, int Price, int PriceMargin);
 
+/// <summary>The worker line's prices: a line worker's and a merge's base price, and the workers' speed over the garage's work speed.</summary>
+public sealed record LineTuning(int WorkerPrice, int MergePrice, float SpeedMargin);
+
 /// <summary>The line the upgrade tutorial says over each upgrade button.</summary>
 public sealed record TutorialSpeech(string Garage, string Worker, string Car, string WorkerLine, string Merge);
 
@@ -56,7 +59,8 @@ public sealed record Tuning(
     WelcomeBackTuning WelcomeBack,
     IReadOnlyList<string> Speech,
     IReadOnlyList<string> WinTexts,
-    TutorialTuning Tutorial)
+    TutorialTuning Tutorial,
+    LineTuning Line)
 {
     public const string FileName = "tuning.json";
 
@@ -158,7 +162,7 @@ internal sealed class TuningRules(string path)
     public Tuning Check(TuningDocument? doc)
     {
         if (doc is null)
-            throw Fail("", "must hold an object with economy, upgrades, garage, adCard, welcomeBack, speech, winTexts and tutorial");
+            throw Fail("", "must hold an object with economy, upgrades, garage, adCard, welcomeBack, speech, winTexts, tutorial and line");
         Unknown(doc.Extra, "");
 
         var economy = Required(doc.Economy, "economy");
@@ -204,7 +208,14 @@ internal sealed class TuningRules(string path)
         // The win banner shows one at random; each must fit on the ribbon.
         var winTexts = Texts(doc.WinTexts, "winTexts", 1, 14);
 
-        return new Tuning(e, garage, worker, car, wait, customers, countdown, cooldown, welcomeBack, speech, winTexts, Tutorial(doc.Tutorial));
+        var lineDoc = Required(doc.Line, "line");
+        Unknown(lineDoc.Extra, "line.");
+        var line = new LineTuning(
+            Int(lineDoc.WorkerPrice, "line.workerPrice", 1, 1_000_000),
+            Int(lineDoc.MergePrice, "line.mergePrice", 1, 1_000_000),
+            Float(lineDoc.SpeedMargin, "line.speedMargin", 0.1, 100));
+
+        return new Tuning(e, garage, worker, car, wait, customers, countdown, cooldown, welcomeBack, speech, winTexts, Tutorial(doc.Tutorial), line);
     }
 
     private TutorialTuning Tutorial(TutorialDocument? doc)
@@ -345,6 +356,8 @@ internal sealed class TuningDocument
 
     public TutorialDocument? Tutorial { get; set; }
 
+    public LineDocument? Line { get; set; }
+
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Extra { get; set; }
 }
@@ -424,6 +437,18 @@ internal sealed class GarageDocument
     public float? WaitCompleteTime { get; set; }
 
     public int? Customers { get; set; }
+
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Extra { get; set; }
+}
+
+internal sealed class LineDocument
+{
+    public int? WorkerPrice { get; set; }
+
+    public int? MergePrice { get; set; }
+
+    public float? SpeedMargin { get; set; }
 
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Extra { get; set; }

@@ -43,15 +43,15 @@ internal static class UpgradeButtons
         options.workerPrefMargin = e.WorkerPrefMargin;
         options.FastSpeed = e.FastSpeed;
 
-        var row = UiFactory.CreatePanel(canvas, "UpgradeButtons", new Vector2(1080f, Size.Y));
-        row.Place(Anchor.BottomCenter, new Vector2(0f, 24f));
-        options.IncrementalGarage = Button(row.Transform, tuning.Garage, -352f, Palette.Sky, LevelIcons.Garage);
-        options.IncrementalWorker = Button(row.Transform, tuning.Worker, 0f, Palette.Cone, LevelIcons.Worker);
-        options.IncrementalCar = Button(row.Transform, tuning.Car, 352f, Palette.Tomato, LevelIcons.Car);
+        var row = BottomBar.Create(canvas);
+        options.IncrementalGarage = Button(row.Transform, tuning.Garage, BottomBar.Garage, Palette.Sky, LevelIcons.Garage);
+        options.IncrementalWorker = Button(row.Transform, tuning.Worker, BottomBar.Worker, Palette.Cone, LevelIcons.Worker);
+        options.IncrementalCar = Button(row.Transform, tuning.Car, BottomBar.Car, Palette.Tomato, LevelIcons.Car);
+        LineButtons.Build(row.Transform, canvas, options, tuning.Line);
         return options;
     }
 
-    private static scr_Incremental Button(Transform row, UpgradeTuning tuning, float x, Color accent, IReadOnlyList<Sprite> levels)
+    private static scr_Incremental Button(Transform row, UpgradeTuning tuning, int slot, Color accent, IReadOnlyList<Sprite> levels)
     {
         var asset = new ScrObj_Incremental
         {
@@ -64,7 +64,7 @@ internal static class UpgradeButtons
         };
 
         var button = UiFactory.CreateButton(row, "btn" + tuning.Key, Size, Color.White, asset.ItemBackgroundClosed);
-        button.Rect.Place(Anchor.Center, new Vector2(x, 0f));
+        BottomBar.Place(button.Rect, slot);
         var upgrade = button.GameObject.AddComponent<scr_Incremental>();
         upgrade.scrObjIncremental = asset;
         upgrade.incCalculatedMoneyMargin = tuning.PriceMargin;
@@ -83,23 +83,35 @@ internal static class UpgradeButtons
             upgrade.listImageProgress.Add(pip);
         }
 
-        var money = Picture(t, "goMoney", Icons.Coin, new Vector2(62f, 62f), Anchor.BottomLeft, new Vector2(34f, 24f));
-        upgrade.goMoney = money.GameObject;
-        upgrade.textItemMoneyCalculated = Label(t, "textItemMoneyCalculated", "0", 52f, new Vector2(190f, 64f), Anchor.BottomRight, new Vector2(-30f, 22f), Palette.Paper);
-        upgrade.textItemMoneyCalculated.Alignment = Anchor.MiddleRight;
+        (upgrade.goMoney, upgrade.textItemMoneyCalculated) = PriceTag(t);
 
-        var free = Picture(t, "freePanel", FreeBadge, new Vector2(160f, 78f), Anchor.TopRight, new Vector2(10f, 52f));
-        free.Transform.LocalEulerAngles = new Vector3(0f, 0f, -10f);
-        Label(free.Transform, "FreeText", "FREE", 38f, new Vector2(100f, 56f), Anchor.MiddleRight, new Vector2(-14f, 4f), Palette.Paper, 4f)
-            .OutlineColor = Palette.GrassDark;
-        free.GameObject.AddComponent<Pulse>().Amount = 0.1f;
-        free.GameObject.SetActive(false);
-        upgrade.freePanel = free.GameObject;
+        upgrade.freePanel = FreePanel(t);
         return upgrade;
     }
 
+    /// <summary>The coin and the price along a card's foot.</summary>
+    public static (GameObject Money, Text Price) PriceTag(Transform card)
+    {
+        var money = Picture(card, "goMoney", Icons.Coin, new Vector2(62f, 62f), Anchor.BottomLeft, new Vector2(34f, 24f));
+        var price = Label(card, "textItemMoneyCalculated", "0", 52f, new Vector2(190f, 64f), Anchor.BottomRight, new Vector2(-30f, 22f), Palette.Paper);
+        price.Alignment = Anchor.MiddleRight;
+        return (money.GameObject, price);
+    }
+
+    /// <summary>The "FREE" badge on a card's corner that offers a purchase for a watched ad; hidden at first.</summary>
+    public static GameObject FreePanel(Transform card)
+    {
+        var free = Picture(card, "freePanel", FreeBadge, new Vector2(160f, 78f), Anchor.TopRight, new Vector2(10f, 52f));
+        free.Transform.LocalEulerAngles = new Vector3(0f, 0f, -10f);
+        Label(free.Transform, "FreeText", "FREE", 46f, new Vector2(104f, 60f), Anchor.MiddleRight, new Vector2(-10f, 4f), Palette.Paper, 4f)
+            .OutlineColor = Palette.GrassDark;
+        free.GameObject.AddComponent<Pulse>().Amount = 0.1f;
+        free.GameObject.SetActive(false);
+        return free.GameObject;
+    }
+
     /// <summary>A card with a lip and a coloured band for the name: bright while it can be bought, greyed while it cannot.</summary>
-    private static Sprite Background(string name, Color accent, bool open)
+    public static Sprite Background(string name, Color accent, bool open)
     {
         var band = open ? accent : new Color(0.62f, 0.64f, 0.7f);
         var face = open ? Color.White : Color.FromHex("#e3e5ec");

@@ -141,7 +141,7 @@ internal static class Workers
     }
 
     /// <summary>Overalls with a bib, a belt and a pocket.</summary>
-    private static Mesh Body(WorkerLookDesign look) =>
+    internal static Mesh Body(WorkerLookDesign look) =>
         new Mesh("worker-body-" + look.Name)
             .Add(Shape.Capsule(0.22f, 0.56f), look.Overalls, new Vector3(0f, 0.24f, 0f))
             .Add(Shape.Box(0.26f, 0.18f, 0.05f), Tint(look.Overalls, 0.15f), new Vector3(0f, 0.3f, 0.2f))
@@ -150,29 +150,29 @@ internal static class Workers
             .Add(Shape.Box(0.05f, 0.26f, 0.04f), look.Trim, new Vector3(-0.1f, 0.44f, 0.19f))
             .Add(Shape.Box(0.05f, 0.26f, 0.04f), look.Trim, new Vector3(0.1f, 0.44f, 0.19f));
 
-    private static Mesh Cap(Color colour) =>
+    internal static Mesh Cap(Color colour) =>
         new Mesh("cap")
             .Add(Shape.HemiSphere(0.228f, 20), colour, new Vector3(0f, -0.016f, 0f))
             .Add(Shape.Box(0.28f, 0.03f, 0.2f), Shade(colour, 0.85f), new Vector3(0f, -0.115f, 0.25f));
 
-    private static Mesh HardHat(Color colour) =>
+    internal static Mesh HardHat(Color colour) =>
         new Mesh("hardhat")
             .Add(Shape.HemiSphere(0.24f, 20), colour, new Vector3(0f, -0.01f, 0f))
             .Add(Shape.Cylinder(0.29f, 0.03f, 20), Shade(colour, 0.88f), new Vector3(0f, -0.12f, 0.02f))
             .Add(Shape.Box(0.05f, 0.06f, 0.46f), Tint(colour, 0.3f), new Vector3(0f, 0.1f, 0f));
 
-    private static Mesh Wrench() =>
+    internal static Mesh Wrench() =>
         new Mesh("wrench")
             .Add(Shape.Box(0.05f, 0.04f, 0.4f), Palette.Steel, new Vector3(0f, 0f, 0.18f))
             .Add(Shape.Torus(0.06f, 0.025f, 12), Palette.Steel, new Vector3(0f, 0f, 0.4f), AlongZ)
             .Add(Shape.Box(0.07f, 0.06f, 0.12f), Palette.Tomato, new Vector3(0f, 0f, 0.02f));
 
-    private static Mesh Hammer(Color handle, Color head) =>
+    internal static Mesh Hammer(Color handle, Color head) =>
         new Mesh("hammer")
             .Add(Shape.Cylinder(0.025f, 0.42f, 8), handle, new Vector3(0f, 0f, 0.18f), AlongZ)
             .Add(Shape.Box(0.08f, 0.22f, 0.09f), head, new Vector3(0f, -0.02f, 0.4f));
 
-    private static Mesh Mallet() =>
+    internal static Mesh Mallet() =>
         new Mesh("mallet")
             .Add(Shape.Cylinder(0.03f, 0.46f, 8), Palette.WoodDark, new Vector3(0f, 0f, 0.2f), AlongZ)
             .Add(Shape.Cylinder(0.1f, 0.26f, 14), Palette.Coin, new Vector3(0f, 0f, 0.46f))

@@ -19,10 +19,10 @@ public sealed class scr_IncOptions : ManagerComponent<scr_IncOptions>
     public scr_Incremental? IncrementalCar;
 
     /// <summary>The worker line's buy button, brought on screen when the worker upgrade ends.</summary>
-    public Component? IncrementalSpline;
+    public scr_IncrementalSpline? IncrementalSpline;
 
     /// <summary>The worker line's merge button, brought on screen with the buy button.</summary>
-    public Component? IncrementalMerge;
+    public scr_IncrementalMerge? IncrementalMerge;
 
     public float GaragePartsMain = 1f;
     public float WorkersMain = 1f;

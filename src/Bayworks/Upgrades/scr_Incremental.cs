@@ -40,7 +40,7 @@ public sealed class scr_Incremental : Component
 
     private Button? _button;
     private Action<bool>? _onRewarded;
-    private Action? _afterShake;
+    private ButtonShake? _shake;
     private Action? _leaving;
     private TweenHandle _shrink;
     private int _shownPrice = int.MinValue;
@@ -93,7 +93,7 @@ public sealed class scr_Incremental : Component
     {
         _button = GameObject.GetComponent<Button>();
         _onRewarded = OnRewarded;
-        _afterShake = () => Transform.TweenScale(Vector3.One, 0.15f);
+        _shake = new ButtonShake(Transform);
         _leaving = Leaving;
     }
 
@@ -192,11 +192,7 @@ public sealed class scr_Incremental : Component
         EventManager.ClickIncremental();
     }
 
-    public void ButtonClickAnimation()
-    {
-        Transform.KillTweens();
-        Transform.TweenShakeScale(0.25f, 0.1f, vibrato: 1, randomness: 45f, fadeOut: true).OnComplete(_afterShake!);
-    }
+    public void ButtonClickAnimation() => _shake?.Play();
 
     /// <summary>A watched ad grants one purchase without coins; the screen catches up at the next refresh.</summary>
     private void OnRewarded(bool earned)

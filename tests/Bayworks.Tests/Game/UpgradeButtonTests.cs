@@ -1,7 +1,6 @@
 using System.Numerics;
 using Bayworks.Content;
 using Bayworks.Core;
-using Bayworks.Platform.Scenes;
 using Bayworks.Services;
 using Bayworks.Upgrades;
 
@@ -153,12 +152,10 @@ public sealed class UpgradeButtonTests : IDisposable
     [Fact]
     public void The_worker_upgrade_at_its_end_brings_the_worker_line_buttons_on_screen()
     {
-        var line = new GameObject("IncrementalSpline", _world.Scene);
-        line.SetActive(false);
-        var merge = new GameObject("IncrementalMerge", _world.Scene);
-        merge.SetActive(false);
-        _world.Options.IncrementalSpline = line.AddComponent<Marker>();
-        _world.Options.IncrementalMerge = merge.AddComponent<Marker>();
+        var line = _world.Options.IncrementalSpline!.GameObject;
+        var merge = _world.Options.IncrementalMerge!.GameObject;
+        Assert.False(line.ActiveSelf);
+        Assert.False(merge.ActiveSelf);
 
         _world.SetPurchases("Worker", 14);
         _world.StepSeconds(1.6f);
@@ -334,5 +331,4 @@ public sealed class UpgradeButtonTests : IDisposable
 
     private void CountClick() => _clicks++;
 
-    private sealed class Marker : Component;
 }

@@ -54,9 +54,9 @@ public sealed class UpgradeTutorialTests : IDisposable
         var highlight = Mask.MaskObjects[0];
         Assert.True(highlight.ActiveSelf);
         Assert.False(Mask.MaskObjects[1].ActiveSelf);
-        Assert.Equal(_world.GarageButton.Transform.Position + new Vector3(0.5f, 0f, 0f), highlight.Transform.Position);
+        Assert.True(Vector3.Distance(_world.GarageButton.Transform.Position + new Vector3(0.5f, 0f, 0f), highlight.Transform.Position) < 1e-3f);
         Assert.True(Mask.pointer.ActiveSelf);
-        Assert.Equal(Mask.pointerTransforms[0].Position, Mask.pointer.Transform.Position);
+        Assert.True(Vector3.Distance(Mask.pointerTransforms[0].Position, Mask.pointer.Transform.Position) < 1e-3f);
         Assert.True(Mask.tutorialText.GameObject.ActiveSelf);
         Assert.Equal(Tuning.Default.Tutorial.Speech.Garage, Mask.tutorialText.Value);
         Assert.Equal([false, true, true], Mask.ClickDecliners.ConvertAll(c => c.ActiveSelf));

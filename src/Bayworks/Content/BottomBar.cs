@@ -1,0 +1,39 @@
+using System.Numerics;
+using Bayworks.Platform.Scenes;
+using Bayworks.Platform.UI;
+
+namespace Bayworks.Content;
+
+/// <summary>
+/// The row of upgrade cards along the bottom of the screen: the three garage upgrades in the middle, flanked by
+/// the worker line's hire and merge cards once the line opens. Every card's place is decided here, and the row
+/// is shrunk to fit the screen's width.
+/// </summary>
+internal static class BottomBar
+{
+    public const int Slots = 5;
+
+    /// <summary>Card centres apart, in the row's own units (a card is 320 wide).</summary>
+    public const float Spacing = 336f;
+
+    /// <summary>The row's scale: five cards and their gaps across the 1080-wide canvas, with a margin.</summary>
+    public const float Scale = 1056f / (Slots * Spacing);
+
+    public const int Hire = 0;
+    public const int Garage = 1;
+    public const int Worker = 2;
+    public const int Car = 3;
+    public const int Merge = 4;
+
+    public static RectTransform Create(Transform canvas)
+    {
+        var row = UiFactory.CreatePanel(canvas, "UpgradeButtons", new Vector2(Slots * Spacing, UpgradeButtons.Size.Y));
+        row.Place(Anchor.BottomCenter, new Vector2(0f, 18f));
+        row.Transform.LocalScale = new Vector3(Scale);
+        return row;
+    }
+
+    /// <summary>Puts a card at its slot, counted from the left.</summary>
+    public static void Place(RectTransform card, int slot) =>
+        card.Place(Anchor.Center, new Vector2((slot - ((Slots - 1) * 0.5f)) * Spacing, 0f));
+}

@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Numerics;
+using Bayworks.Feedback;
+using Bayworks.Platform.Art;
+using Bayworks.Platform.Scenes;
+using Bayworks.Platform.UI;
+using Bayworks.Services;
+
+namespace Bayworks.Upgrades;
+
+/// <summary>
+/// The merge button of the worker line: three bought workers of one level become one of the next, the lowest
+/// level first and the earliest in line within it. Each merge is counted under "MergeCount", which sets the
+/// price and adds to the work speed. It has no ad offer and no end: it is usable or not.
+/// </summary>
+public sealed class scr_IncrementalMerge : Component
+{
+    public const string MergeName = "Merge";
+    public const int MergeSound = 2;
+
+    public Text textItemMoneyCalculated = null!;
+    public ScrObj_Incremental incrementalObj = null!;
+    public GameObject goMoney = null!;
+    public Image imgItemBackground = null!;
+    public int itemMoney;
+    public ClassMergeList listMerges = new();
+    public Sprite? ItemBackgroundNormal;
+    public Sprite? ItemBackgroundClosed;
+    public int incCalculatedMoneyMargin = 2;
+
+    private Button? _button;
+    private ButtonShake? _shake;
+    private readonly LabelCache _price = new("", 4);
+
+    private int incPurchasedPref => Scene.Store.GetInt(scr_IncOptions.MergeCountKey);
+
+    internal int incCalculatedMoney => itemMoney * (incPurchasedPref + 1);
+
+    private static int Coins => DataManager.Instance?.Coin ?? 0;
+
+    /// <summary>Whether the last refresh found a merge it can sell: its click is then switched on.</summary>
+    internal bool Usable => _button is { Enabled: true };
+
+    protected override void Awake()
+    {
+        _button = GameObject.GetComponent<Button>();
+        _shake = new ButtonShake(Transform);
+    }
+
+    protected override void OnEnable()
+    {
+        SetDatas();
+        Bind(true);
+    }
+
+    protected override void OnDisable() => Bind(false);
+
+    private void Bind(bool on) => EventManager.Bind(on, clickIncremental: ClickIncremental, gainCoin: GainCoin, tapToPlay: TapToPlay);
+
+    public void ClickIncremental() => SetDatas();
+
+    public void GainCoin(int amount, Vector3 position) => SetDatas();
+
+    public void TapToPlay() => SetDatas();
+
+    /// <summary>Sorts the bought workers by level; true when some level holds three to merge.</summary>
+    public bool CheckMergeStatus()
+    {
+        listMerges.listWorker0.Clear();
+        listMerges.listWorker1.Clear();
+        listMerges.listWorker2.Clear();
+        if (scr_SplineManager.Instance is not { } line)
+            return false;
+        foreach (var worker in line.ListWorkerSplines)
+        {
+            if (worker.StateBuyed == 0)
+                continue;
+            switch (worker.StateIndex)
+            {
+                case 0:
+                    listMerges.listWorker0.Add(worker);
+                    break;
+                case 1:
+                    listMerges.listWorker1.Add(worker);
+                    break;
+                case 2:
+                    listMerges.listWorker2.Add(worker);
+                    break;
+            }
+        }
+        return listMerges.listWorker0.Count > 2 || listMerges.listWorker1.Count > 2 || listMerges.listWorker2.Count > 2;
+    }
+
+    /// <summary>Shows the price; usable with the coins for it and three of a level, otherwise closed and deaf to clicks.</summary>
+    public void SetDatas()
+    {
+        int price = incCalculatedMoney;
+        textItemMoneyCalculated.Value = _price.Get(price);
+        bool usable = Coins >= price && CheckMergeStatus();
+        imgItemBackground.Sprite = usable ? ItemBackgroundNormal : ItemBackgroundClosed;
+        if (_button is not null)
+            _button.Enabled = usable;
+        if (usable)
+            EventManager.Instance?.TutorialControl(incrementalObj);
+    }
+
+    /// <summary>Merges the lowest level that has three, for coins; always refreshes every button and the line.</summary>
+    public void ClickTheButton()
+    {
+        int price = incCalculatedMoney;
+        if (Coins >= price && CheckMergeStatus())
+        {
+            EventManager.GainCoin(-price, goMoney.Transform.Position);
+            var group = listMerges.listWorker0.Count >= 3 ? listMerges.listWorker0
+                : listMerges.listWorker1.Count >= 3 ? listMerges.listWorker1
+                : listMerges.listWorker2;
+            scr_SplineManager.Instance?.MergeWorkers(group);
+            int count = incPurchasedPref + 1;
+            Scene.Store.SetInt(scr_IncOptions.MergeCountKey, count);
+            _shake?.Play();
+            SoundManager.Instance?.PlaySoundEffect(MergeSound);
+            if (UIMask.Instance is { TutorialActive: true } tutorial)
+                tutorial.CloseTutorial();
+            string value = (count + 1).ToString(CultureInfo.InvariantCulture);
+            TelemetryManager.Instance?.UpgradeBuy(MergeName, value);
+            AttributionHelper.Instance?.UpgradeBuy(MergeName, value);
+        }
+        EventManager.ClickIncremental();
+    }
+}
