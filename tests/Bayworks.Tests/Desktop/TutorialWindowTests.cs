@@ -22,10 +22,10 @@ public sealed class TutorialWindowTests(ITestOutputHelper output)
         window=$(xdotool search --sync --name '^Bayworks$' | head -1)
         wait_for "grep -q 'ads: game started' '$log' 2>/dev/null" || { kill $game; exit 90; }
         sleep 0.3
-        xdotool mousemove --window "$window" 270 860 click 1
+        xdotool mousemove --window "$window" 270 865 click 1
         wait_for "[ \$(grep -c 'input: pointer down' '$log') -ge 1 ]"
         sleep 0.3
-        xdotool mousemove --window "$window" 94 860 click 1
+        xdotool mousemove --window "$window" 164 865 click 1
         wait_for "[ \$(grep -c 'input: pointer down' '$log') -ge 2 ]"
         sleep 0.3
         xdotool key Escape
