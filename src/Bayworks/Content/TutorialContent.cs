@@ -92,14 +92,23 @@ internal static class TutorialContent
         AddStep(steps, options.IncrementalGarage, speech.Garage);
         AddStep(steps, options.IncrementalWorker, speech.Worker);
         AddStep(steps, options.IncrementalCar, speech.Car);
+        AddStep(steps, options.IncrementalSpline?.incrementalObj, options.IncrementalSpline, speech.WorkerLine);
+        AddStep(steps, options.IncrementalMerge?.incrementalObj, options.IncrementalMerge, speech.Merge);
         Build(maskObject, steps);
     }
 
-    private static void AddStep(List<Step> steps, scr_Incremental? button, string speech)
+    private static void AddStep(List<Step> steps, scr_Incremental? button, string speech) =>
+        AddStep(steps, button?.scrObjIncremental, button, speech);
+
+    private static void AddStep(List<Step> steps, ScrObj_Incremental? asset, Component? button, string speech)
     {
-        if (button is not null)
-            steps.Add(new Step(button.scrObjIncremental, button.GameObject.GetComponent<RectTransform>()!, speech));
+        if (asset is not null && button is not null)
+            steps.Add(new Step(asset, button.GameObject.GetComponent<RectTransform>()!, speech));
     }
+
+    /// <summary>A button's size as it stands on the tutorial's canvas: the bottom row is drawn scaled down.</summary>
+    private static Vector2 SizeOnCanvas(RectTransform button, Transform mask) =>
+        button.Size * (button.Transform.LossyScale.X / mask.LossyScale.X);
 
     private static void Build(Transform maskObject, List<Step> steps)
     {
@@ -145,7 +154,7 @@ internal static class TutorialContent
     /// <summary>The highlight of one button: the dimming's hole opens over it, and its rim glows and breathes.</summary>
     private static GameObject Highlight(Transform mask, RectTransform button, DimmingLayer dimming)
     {
-        var size = button.Size + new Vector2(2f * HighlightMargin);
+        var size = SizeOnCanvas(button, mask) + new Vector2(2f * HighlightMargin);
         var highlight = UiFactory.CreatePanel(mask, "Mask" + button.GameObject.Name, size);
         var glow = Picture(highlight.Transform, "Glow", Glow, size + new Vector2(28f), Anchor.Center, Vector2.Zero);
         glow.GameObject.AddComponent<Pulse>().Amount = 0.035f;

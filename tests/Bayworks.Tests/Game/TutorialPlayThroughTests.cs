@@ -9,6 +9,9 @@ namespace Bayworks.Tests.Game;
 public sealed class TutorialPlayThroughTests : IDisposable
 {
     private const int FrameCap = 60 * 60 * 6;
+
+    /// <summary>The garage's three steps come first; the worker line's follow.</summary>
+    private const int GarageSteps = 3;
     private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
@@ -41,10 +44,12 @@ public sealed class TutorialPlayThroughTests : IDisposable
                 if (mask.TutorialActive && (!showing || shown[^1] != mask.tutorialValue))
                     shown.Add(mask.tutorialValue);
                 showing = mask.TutorialActive;
-                return mask.tutorials.Count == 0 && !showing;
+                return !showing && mask.tutorials.Count > 0 && mask.tutorials[0] == GarageSteps;
             }, FrameCap);
 
             Assert.True(done, $"steps still pending after {FrameCap} frames: [{string.Join(", ", UIMask.Instance!.tutorials)}]");
+            // The worker line's steps wait for its cards, which come when the worker upgrade ends.
+            Assert.Equal([3, 4], UIMask.Instance!.tutorials);
             Assert.Equal([0, 1, 2], affordable);
             Assert.Equal(affordable, shown);
             for (int i = 0; i < 3; i++)
@@ -53,7 +58,7 @@ public sealed class TutorialPlayThroughTests : IDisposable
 
         using (var again = Launch())
         {
-            Assert.Empty(UIMask.Instance!.tutorials);
+            Assert.Equal([3, 4], UIMask.Instance!.tutorials);
             bool showed = again.Host.StepUntil(() => UIMask.Instance!.TutorialActive, 60 * 60);
             Assert.False(showed);
             Assert.True(again.Store.GetInt("coin") > 0 || again.Store.GetFloat("Garage") > 1f);

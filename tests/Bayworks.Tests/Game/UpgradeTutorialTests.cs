@@ -6,6 +6,7 @@ using Bayworks.Platform.UI;
 using Bayworks.Services;
 using Bayworks.Tutorials;
 using Bayworks.Upgrades;
+using Bayworks.WorkerLine;
 
 namespace Bayworks.Tests.Game;
 
@@ -27,10 +28,10 @@ public sealed class UpgradeTutorialTests : IDisposable
 
     [Theory]
     // stored step values -> pending steps
-    [InlineData(new int[0], new[] { 0, 1, 2 })]
-    [InlineData(new[] { 0, 1, 0 }, new[] { 0, 2 })]
-    [InlineData(new[] { 2, 1, 1 }, new[] { 0 })]
-    [InlineData(new[] { 1, 1, 1 }, new int[0])]
+    [InlineData(new int[0], new[] { 0, 1, 2, 3, 4 })]
+    [InlineData(new[] { 0, 1, 0 }, new[] { 0, 2, 3, 4 })]
+    [InlineData(new[] { 2, 1, 1, 1, 3 }, new[] { 0, 4 })]
+    [InlineData(new[] { 1, 1, 1, 1, 1 }, new int[0])]
     public void Steps_not_stored_as_done_are_pending_at_wake_up_in_ascending_order(int[] stored, int[] pending)
     {
         Play(scene =>
@@ -59,7 +60,7 @@ public sealed class UpgradeTutorialTests : IDisposable
         Assert.True(Vector3.Distance(Mask.pointerTransforms[0].Position, Mask.pointer.Transform.Position) < 1e-3f);
         Assert.True(Mask.tutorialText.GameObject.ActiveSelf);
         Assert.Equal(Tuning.Default.Tutorial.Speech.Garage, Mask.tutorialText.Value);
-        Assert.Equal([false, true, true], Mask.ClickDecliners.ConvertAll(c => c.ActiveSelf));
+        Assert.Equal([false, true, true, true, true], Mask.ClickDecliners.ConvertAll(c => c.ActiveSelf));
     }
 
     [Fact]
@@ -87,12 +88,12 @@ public sealed class UpgradeTutorialTests : IDisposable
 
         Assert.Equal(1f, _world.Scene.Store.GetFloat("Garage"));
         Assert.Equal(1, _world.Scene.Store.GetInt("tutorial0"));
-        Assert.Equal([1, 2], Mask.tutorials);
+        Assert.Equal([1, 2, 3, 4], Mask.tutorials);
         Assert.True(Mask.TutorialActive);
         Assert.Equal(1, Mask.tutorialValue);
         Assert.False(Mask.MaskObjects[0].ActiveSelf);
         Assert.True(Mask.MaskObjects[1].ActiveSelf);
-        Assert.Equal([true, false, true], Mask.ClickDecliners.ConvertAll(c => c.ActiveSelf));
+        Assert.Equal([true, false, true, true, true], Mask.ClickDecliners.ConvertAll(c => c.ActiveSelf));
     }
 
     [Fact]
@@ -124,7 +125,7 @@ public sealed class UpgradeTutorialTests : IDisposable
 
         Assert.False(Mask.GameObject.ActiveSelf);
         Assert.False(Mask.TutorialActive);
-        Assert.Equal([0, 2], Mask.tutorials);
+        Assert.Equal([0, 2, 3, 4], Mask.tutorials);
         _world.Tap(_world.WorkerButton);
         Assert.Equal(1f, _world.Scene.Store.GetFloat("Worker"));
         Assert.Equal(0, _world.Scene.Store.GetInt(UIMask.StepKey(0)));
@@ -197,5 +198,63 @@ public sealed class UpgradeTutorialTests : IDisposable
         _world.Step();
 
         Assert.False(cover.face.ActiveSelf);
+    }
+
+    /// <summary>The garage's steps done and its worker upgrade at its end, so the worker line's cards come on screen.</summary>
+    private void PlayWithTheLineOpen(int stepsDone, params string[] boughtWorkers)
+    {
+        Play(scene =>
+        {
+            for (int i = 0; i < stepsDone; i++)
+                scene.Store.SetInt(UIMask.StepKey(i), 1);
+            scene.Store.SetFloat("Worker", 14f);
+            foreach (var worker in boughtWorkers)
+                scene.Store.SetInt(worker + "_State", 1);
+        });
+        Assert.True(_world.StepUntil(() => _world.Options.IncrementalMerge!.GameObject.ActiveInHierarchy, 600));
+        // The cards grow in.
+        _world.StepSeconds(0.5f);
+    }
+
+    [Fact]
+    public void The_hire_card_has_its_step_and_keys_reach_only_the_highlighted_card()
+    {
+        PlayWithTheLineOpen(3);
+        var hire = _world.Options.IncrementalSpline!;
+        _world.Give(hire.itemMoney + _world.GarageButton.incCalculatedMoney);
+
+        Assert.True(Mask.TutorialActive);
+        Assert.Equal(3, Mask.tutorialValue);
+        Assert.Equal([true, true, true, false, true], Mask.ClickDecliners.ConvertAll(c => c.ActiveSelf));
+        // The worker's card has left the row, so its cover catches nothing there.
+        Assert.False(Mask.ClickDecliners[1].GetComponent<ClickCover>()!.face.ActiveSelf);
+
+        _world.World.Host.PressKey(GameKey.Digit1);
+        _world.Step();
+        Assert.Equal(0f, _world.Scene.Store.GetFloat("Garage"));
+
+        _world.World.Host.PressKey(GameKey.Digit4);
+        _world.Step();
+        Assert.Equal(1, scr_SplineManager.Instance!.PurchasedWorkers());
+        Assert.False(Mask.TutorialActive);
+        Assert.Equal(1, _world.Scene.Store.GetInt(UIMask.StepKey(3)));
+    }
+
+    [Fact]
+    public void The_merge_card_has_its_step_and_a_merge_closes_it()
+    {
+        PlayWithTheLineOpen(4, "worker_0", "worker_1", "worker_2");
+        var merge = _world.Options.IncrementalMerge!;
+        _world.Give(merge.itemMoney);
+
+        Assert.True(Mask.TutorialActive);
+        Assert.Equal(4, Mask.tutorialValue);
+        Assert.Equal(Tuning.Default.Tutorial.Speech.Merge, Mask.tutorialText.Value);
+
+        _world.Tap(merge.GameObject.GetComponent<Button>()!);
+        Assert.Equal(1, _world.Scene.Store.GetInt("MergeCount"));
+        Assert.False(Mask.TutorialActive);
+        Assert.Equal(1, _world.Scene.Store.GetInt(UIMask.StepKey(4)));
+        Assert.Empty(Mask.tutorials);
     }
 }
