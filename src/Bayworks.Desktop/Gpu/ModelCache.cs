@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Bayworks.Platform.Render;
 using Raylib_cs;
 using GpuMesh = Raylib_cs.Mesh;
 using PMesh = Bayworks.Platform.Render.Mesh;
@@ -6,49 +8,52 @@ namespace Bayworks.Desktop.Gpu;
 
 /// <summary>
 /// Models of several parts combined into one GPU mesh each, with the parts' colours in the vertices, so a
-/// figure or a car part costs one draw instead of one per part. Each model is combined from the shared unit meshes
-/// the first time it is drawn, again if parts were added since, and unloaded on dispose. A model too big for one
-/// mesh (more than 65536 vertices) is not combined and is drawn part by part.
+/// figure or a car part costs one draw instead of one per part. A combined mesh is shared by every model with the
+/// same parts: the scene builds a fresh model for each new figure or car (a worker that changes level, the next car),
+/// and those are combined once, not once per copy. A model too big for one mesh (more than 65536 vertices) is not
+/// combined and is drawn part by part. Everything is unloaded on dispose.
 /// </summary>
 public sealed class ModelCache : IDisposable
 {
     private readonly MeshCache _units;
     private readonly MeshBuilder _builder = new();
-    private readonly Dictionary<PMesh, (GpuMesh? Mesh, int Version)> _models = new(ReferenceEqualityComparer.Instance);
+    private readonly ConditionalWeakTable<PMesh, Combined> _byModel = [];
+    private readonly Dictionary<ModelParts, GpuMesh?> _byParts = [];
 
     public ModelCache(MeshCache units) => _units = units;
 
-    public int Count => _models.Count;
+    /// <summary>Distinct combined meshes made so far.</summary>
+    public int Count => _byParts.Count;
 
     /// <summary>The combined mesh of a model, or null when it is drawn part by part.</summary>
     public GpuMesh? Get(PMesh model)
     {
-        if (_models.TryGetValue(model, out var entry))
+        if (_byModel.TryGetValue(model, out var known) && known.Version == model.Version)
+            return known.Mesh;
+        var parts = new ModelParts(model.Parts.ToArray());
+        if (!_byParts.TryGetValue(parts, out var mesh))
         {
-            if (entry.Version == model.Version)
-                return entry.Mesh;
-            if (entry.Mesh is { } stale)
-                Raylib.UnloadMesh(stale);
+            mesh = Combine(parts.Parts);
+            _byParts.Add(parts, mesh);
         }
-        var mesh = Combine(model);
-        _models[model] = (mesh, model.Version);
+        _byModel.AddOrUpdate(model, new Combined(mesh, model.Version));
         return mesh;
     }
 
     public void Dispose()
     {
-        foreach (var (mesh, _) in _models.Values)
+        foreach (var mesh in _byParts.Values)
         {
             if (mesh is { } m)
                 Raylib.UnloadMesh(m);
         }
-        _models.Clear();
+        _byParts.Clear();
+        _byModel.Clear();
     }
 
-    private GpuMesh? Combine(PMesh model)
+    private GpuMesh? Combine(MeshPart[] parts)
     {
         _builder.Clear();
-        var parts = model.Parts;
         for (int p = 0; p < parts.Length; p++)
         {
             ref readonly var part = ref parts[p];
@@ -57,5 +62,41 @@ public sealed class ModelCache : IDisposable
                 return null;
         }
         return _builder.Upload(withColors: true);
+    }
+
+    private sealed record Combined(GpuMesh? Mesh, int Version);
+
+    /// <summary>A model's parts as a key: equal when every part has the same shape, colour and placement.</summary>
+    private readonly struct ModelParts(MeshPart[] parts) : IEquatable<ModelParts>
+    {
+        public MeshPart[] Parts { get; } = parts;
+
+        public bool Equals(ModelParts other)
+        {
+            if (Parts.Length != other.Parts.Length)
+                return false;
+            for (int i = 0; i < Parts.Length; i++)
+            {
+                ref readonly var a = ref Parts[i];
+                ref readonly var b = ref other.Parts[i];
+                if (a.Shape != b.Shape || a.Color != b.Color || a.Matrix != b.Matrix)
+                    return false;
+            }
+            return true;
+        }
+
+        public override bool Equals(object? obj) => obj is ModelParts other && Equals(other);
+
+        public override int GetHashCode()
+        {
+            var hash = new HashCode();
+            foreach (var part in Parts)
+            {
+                hash.Add(part.Shape);
+                hash.Add(part.Color);
+                hash.Add(part.Matrix.Translation);
+            }
+            return hash.ToHashCode();
+        }
     }
 }

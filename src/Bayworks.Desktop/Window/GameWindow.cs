@@ -6,7 +6,6 @@ using Bayworks.Desktop.Gpu;
 using Bayworks.Desktop.Session;
 using Bayworks.Desktop.UI;
 using Bayworks.Desktop.World;
-using Bayworks.Platform.Art;
 using Bayworks.Platform.Audio;
 using Bayworks.Platform.Host;
 using Bayworks.Platform.Render;
@@ -14,7 +13,6 @@ using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
 using Bayworks.Screens;
 using Raylib_cs;
-using Image = Bayworks.Platform.UI.Image;
 
 namespace Bayworks.Desktop.Window;
 
@@ -145,7 +143,7 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Builds the game behind the loading screen, then readies what its first frames would otherwise stall on:
-    /// the font atlases, the textures of its pictures (a few a frame) and its combined models.
+    /// the font atlases, the textures of every picture it shows or keeps to show later (a few a frame) and its models.
     /// </summary>
     private IEnumerable<float> BuildGame(Scene scene)
     {
@@ -155,25 +153,15 @@ internal sealed class GameWindow : IDisposable
         yield return 0.4f;
         _fonts.Prewarm();
         yield return 0.5f;
-        var sprites = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
-        foreach (var image in scene.FindAll<Image>(includeInactive: true))
-        {
-            if (image.Sprite is { } sprite)
-                sprites.Add(sprite);
-        }
-        foreach (var renderer in scene.FindAll<SpriteRenderer>(includeInactive: true))
-        {
-            if (renderer.Sprite is { } sprite)
-                sprites.Add(sprite);
-        }
+        var art = SceneArt.Of(scene);
         int done = 0;
-        foreach (var sprite in sprites)
+        foreach (var sprite in art.Sprites)
         {
             _textures.Prewarm(sprite);
             if (++done % 4 == 0)
-                yield return 0.5f + (0.4f * done / sprites.Count);
+                yield return 0.5f + (0.4f * done / art.Sprites.Count);
         }
-        _world.Prewarm(scene);
+        _world.Prewarm(art.Meshes);
         yield return 1f;
     }
 

@@ -76,12 +76,12 @@ public sealed unsafe class WorldDrawer : IDisposable
         End();
     }
 
-    /// <summary>Makes the GPU meshes of every model in a scene, shown or not, ahead of its first frame.</summary>
-    public void Prewarm(Scene scene)
+    /// <summary>Makes the GPU meshes of models ahead of their first frame.</summary>
+    public void Prewarm(IEnumerable<PMesh> models)
     {
-        foreach (var renderer in scene.FindAll<MeshRenderer>(includeInactive: true))
+        foreach (var mesh in models)
         {
-            if (renderer.Mesh is not { PartCount: > 0 } mesh)
+            if (mesh.PartCount == 0)
                 continue;
             if (mesh.PartCount > 1 && _models.Get(mesh) is not null)
                 continue;
