@@ -15,7 +15,6 @@ internal sealed unsafe partial class RawButtons : IDisposable
     private const int XiRawButtonPress = 15;
     private const int XiRawButtonRelease = 16;
     private const int XiAllMasterDevices = 1;
-    private const int PrimaryButton = 1;
 
     // XEvent is a union of 24 longs; the generic-event cookie and the raw event are read at their C offsets.
     private const int EventSize = 24 * 8;
@@ -26,12 +25,14 @@ internal sealed unsafe partial class RawButtons : IDisposable
 
     private readonly nint _display;
     private readonly int _opcode;
+    private readonly int _primary;
     private readonly byte* _event = (byte*)NativeMemory.AllocZeroed(EventSize);
 
     private RawButtons(nint display, int opcode)
     {
         _display = display;
         _opcode = opcode;
+        _primary = PhysicalPrimary(display);
     }
 
     /// <summary>Opens the connection and asks for raw button events of every pointer; null where that cannot be had.</summary>
@@ -67,7 +68,7 @@ internal sealed unsafe partial class RawButtons : IDisposable
                 continue;
             int type = *(int*)(_event + CookieEvType);
             byte* data = *(byte**)(_event + CookieData);
-            if ((type == XiRawButtonPress || type == XiRawButtonRelease) && *(int*)(data + RawDetail) == PrimaryButton)
+            if ((type == XiRawButtonPress || type == XiRawButtonRelease) && *(int*)(data + RawDetail) == _primary)
                 edges.Enqueue(type == XiRawButtonPress);
             XFreeEventData(_display, _event);
         }
@@ -77,6 +78,22 @@ internal sealed unsafe partial class RawButtons : IDisposable
     {
         _ = XCloseDisplay(_display);
         NativeMemory.Free(_event);
+    }
+
+    /// <summary>
+    /// Raw events name the physical button, before the pointer's button mapping: the primary one is the button the
+    /// mapping turns into button 1 (the third one for a left-handed mapping).
+    /// </summary>
+    private static int PhysicalPrimary(nint display)
+    {
+        byte* map = stackalloc byte[256];
+        int count = XGetPointerMapping(display, map, 256);
+        for (int i = 0; i < count; i++)
+        {
+            if (map[i] == 1)
+                return i + 1;
+        }
+        return 1;
     }
 
     private static bool SelectRawButtons(nint display)
@@ -128,6 +145,9 @@ internal sealed unsafe partial class RawButtons : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial void XFreeEventData(nint display, byte* cookie);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetPointerMapping(nint display, byte* map, int count);
 
     [LibraryImport("libXi.so.6")]
     private static partial int XIQueryVersion(nint display, ref int major, ref int minor);
