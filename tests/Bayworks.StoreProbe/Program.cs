@@ -6,10 +6,11 @@ using Bayworks.Platform.Store;
 //   count <folder> <key> <max>    writes 1, 2, ... under key, printing each value once it is committed
 //   buy <folder> <key> <frames>   a purchase a frame: 10 coins spent and one more of key, committed together
 //   hold <folder> <key> <value>   writes value, prints "open", then keeps the store open until stdin closes
+//   wipe <folder> <key> <count>   writes count keys key0, key1, ... in one commit, then deletes every key
 // Exit codes follow the game's: 3 when the folder is locked, 1 when it is unavailable.
-if (args.Length != 4 || args[0] is not ("count" or "buy" or "hold"))
+if (args.Length != 4 || args[0] is not ("count" or "buy" or "hold" or "wipe"))
 {
-    Console.Error.WriteLine("usage: Bayworks.StoreProbe count|buy|hold <folder> <key> <number>");
+    Console.Error.WriteLine("usage: Bayworks.StoreProbe count|buy|hold|wipe <folder> <key> <number>");
     return 2;
 }
 
@@ -40,6 +41,13 @@ try
             store.SetFloat(args[2], store.GetFloat(args[2]) + 1f);
             store.Commit();
         }
+    }
+    else if (args[0] == "wipe")
+    {
+        for (int i = 0; i < number; i++)
+            store.SetInt(args[2] + i.ToString(CultureInfo.InvariantCulture), i + 1);
+        store.Commit();
+        store.DeleteAll();
     }
     else
     {

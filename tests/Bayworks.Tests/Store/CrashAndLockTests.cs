@@ -65,6 +65,23 @@ public sealed class CrashAndLockTests : IDisposable
         Assert.Empty(_capture.Problems);
     }
 
+    // The next garage deletes every key at once: a kill at any commit leaves the whole store or none of it.
+    [Theory]
+    [MemberData(nameof(SyncPoints), 8)]
+    public void A_kill_while_every_key_is_deleted_leaves_all_of_them_or_none(int n)
+    {
+        const int Keys = 40;
+        var run = StoreProbe.RunKilledAtSync(n, "wipe", _folder.Path, "worker_", Keys.ToString(CultureInfo.InvariantCulture));
+
+        Assert.True(run.ExitCode is SyncKill.Killed or 0, $"exit {run.ExitCode}: {run.Error}");
+        using var store = ProgressStore.Open(_folder.Path, _capture.Log);
+        int left = Enumerable.Range(0, Keys).Count(i => store.HasKey("worker_" + i));
+        Assert.True(left is 0 or Keys, $"{left} of {Keys} keys left");
+        if (left == Keys)
+            Assert.All(Enumerable.Range(0, Keys), i => Assert.Equal(i + 1, store.GetInt("worker_" + i)));
+        Assert.Empty(_capture.Problems);
+    }
+
     // A bad store whose rows live in its WAL, set aside by a probe that is killed at a file operation of the move.
     [Theory]
     [InlineData("rename", 1)]

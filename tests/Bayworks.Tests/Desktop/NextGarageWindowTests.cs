@@ -1,0 +1,69 @@
+using Bayworks.Desktop.Window;
+using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Store;
+using Bayworks.Tests.Support;
+using Microsoft.Data.Sqlite;
+using Xunit.Abstractions;
+
+namespace Bayworks.Tests.Desktop;
+
+/// <summary>The real program on a virtual X screen: a click on the next-garage control ends the run with an empty store.</summary>
+public sealed class NextGarageWindowTests(ITestOutputHelper output)
+{
+    // Presses start, waits for the worker line's cards, then clicks the next-garage control under the settings button.
+    private const string Player = """
+        set -u
+        log="$BAYWORKS_TEST_DATA/bayworks.log"
+        wait_for() { for _ in $(seq 900); do if eval "$1"; then return 0; fi; sleep 0.1; done; return 1; }
+        "$@" &
+        game=$!
+        window=$(xdotool search --sync --name '^Bayworks$' | head -1)
+        wait_for "grep -q 'ads: game started' '$log' 2>/dev/null" || { kill $game; exit 90; }
+        sleep 0.3
+        xdotool mousemove --window "$window" 270 420 click 1
+        sleep 3
+        xdotool mousemove --window "$window" 465 106 click 1
+        wait $game
+        """;
+
+    [Fact]
+    public void A_click_on_the_open_next_garage_control_quits_with_exit_0_and_leaves_an_empty_store()
+    {
+        if (DesktopProgram.Tool("xvfb-run") is not { } xvfbRun || DesktopProgram.Tool("xdotool") is null)
+        {
+            output.WriteLine("skipped: needs xvfb-run and xdotool on the PATH");
+            return;
+        }
+        using var folder = new TempFolder();
+        string data = folder.File("data");
+        Directory.CreateDirectory(data);
+        using (var log = new EngineLog())
+        using (var store = ProgressStore.Open(data, log))
+        {
+            store.SetInt("coin", 150_000);
+            store.SetFloat("Worker", 14f);
+            store.SetInt("worker_0_State", 1);
+            store.SetInt("MergeCount", 3);
+            store.SetInt("tut", 1);
+            store.SetInt("TutorialCompleted", 1);
+        }
+
+        var result = DesktopProgram.Run(
+            ["--data-dir", data, "--seconds", "60", "--mute"],
+            TimeSpan.FromSeconds(120),
+            environment: new Dictionary<string, string?> { [WindowInput.LogVariable] = "1", ["BAYWORKS_TEST_DATA"] = data },
+            wrapper: xvfbRun,
+            wrapperArgs: ["-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", Player, "player"]);
+
+        output.WriteLine(result.Error);
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
+        // Well before its 60 seconds: the click ended the run.
+        Assert.DoesNotContain("run ended after 60", result.Error, StringComparison.Ordinal);
+        Assert.Contains("NextGarageBuyed", File.ReadAllText(Path.Combine(data, "analytics.jsonl")), StringComparison.Ordinal);
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(data, "progress.db")};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var count = connection.CreateCommand();
+        count.CommandText = "SELECT COUNT(*) FROM entries";
+        Assert.Equal(0L, count.ExecuteScalar());
+    }
+}
