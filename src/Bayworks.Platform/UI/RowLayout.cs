@@ -5,9 +5,8 @@ namespace Bayworks.Platform.UI;
 
 /// <summary>
 /// Lays its active children out side by side, centred on the row and <see cref="Spacing"/> apart, in the order of
-/// their places when the row woke, and scales the row so they fill <see cref="FitWidth"/> (never beyond
-/// <see cref="MaxScale"/>). A child that goes away or comes in makes the others slide and the row grow or shrink
-/// to their new places, so the row never shows a hole; a child that comes in starts at its new place.
+/// their places when the row woke. A child that goes away or comes in makes the others slide to their new places,
+/// so the row never shows a hole; a child that comes in starts at its new place.
 /// </summary>
 public sealed class RowLayout : Component
 {
@@ -16,11 +15,6 @@ public sealed class RowLayout : Component
 
     /// <summary>Distance between the centres of two neighbours, in the row's own units.</summary>
     public float Spacing { get; set; } = 100f;
-
-    /// <summary>The width the active children fill, in the units of the row's parent; 0 leaves the scale alone.</summary>
-    public float FitWidth { get; set; }
-
-    public float MaxScale { get; set; } = 1f;
 
     /// <summary>Seconds for a slide to close about two thirds of the way; 0 moves at once.</summary>
     public float Damping { get; set; } = 0.08f;
@@ -49,12 +43,6 @@ public sealed class RowLayout : Component
             if (_order[i].GameObject.ActiveSelf)
                 count++;
         }
-        if (FitWidth > 0f && count > 0)
-        {
-            float scale = Ease(Transform.LocalScale.X, MathF.Min(MaxScale, FitWidth / (count * Spacing)), k, 0.001f);
-            if (scale != Transform.LocalScale.X)
-                Transform.LocalScale = new Vector3(scale, scale, Transform.LocalScale.Z);
-        }
         int slot = 0;
         for (int i = 0; i < _order.Count; i++)
         {
@@ -67,16 +55,16 @@ public sealed class RowLayout : Component
             float target = (slot - ((count - 1) * 0.5f)) * Spacing;
             slot++;
             var p = child.LocalPosition;
-            float x = cameIn ? target : Ease(p.X, target, k, 0.01f);
+            float x = cameIn ? target : Ease(p.X, target, k);
             if (x != p.X)
                 child.LocalPosition = new Vector3(x, p.Y, p.Z);
         }
     }
 
-    /// <summary>A step of <paramref name="k"/> of the way, landing exactly once within <paramref name="close"/>.</summary>
-    private static float Ease(float from, float to, float k, float close)
+    /// <summary>A step of <paramref name="k"/> of the way, landing exactly once close.</summary>
+    private static float Ease(float from, float to, float k)
     {
         float v = from + ((to - from) * k);
-        return MathF.Abs(to - v) < close ? to : v;
+        return MathF.Abs(to - v) < 0.01f ? to : v;
     }
 }

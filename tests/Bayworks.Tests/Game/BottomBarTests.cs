@@ -1,5 +1,7 @@
 using Bayworks.Content;
 using Bayworks.Platform.Scenes;
+using Bayworks.Platform.UI;
+using Bayworks.Tutorials;
 using Bayworks.Upgrades;
 
 namespace Bayworks.Tests.Game;
@@ -40,7 +42,29 @@ public sealed class BottomBarTests : IDisposable
         Assert.Equal(shown, onScreen.ConvertAll(t => t.GameObject.Name));
         for (int i = 0; i < onScreen.Count; i++)
             Assert.Equal((i - ((onScreen.Count - 1) * 0.5f)) * BottomBar.Spacing, onScreen[i].LocalPosition.X, 2);
-        float width = onScreen.Count * BottomBar.Spacing * row.LocalScale.X;
-        Assert.InRange(width, 0f, 1080f);
+    }
+
+    [Fact]
+    public void The_tutorial_s_highlight_keeps_to_its_card_as_the_row_closes_up_so_a_press_reaches_it()
+    {
+        _world = new GarageWorld(beforeBuild: scene =>
+        {
+            for (int step = 0; step < 3; step++)
+                scene.Store.SetInt(UIMask.StepKey(step), 1);
+            scene.Store.SetFloat(scr_IncOptions.WorkerKey, 14f);
+            scene.Store.SetInt("coin", 1_000_000);
+        });
+        _world.Start();
+        _world.Options.workerSpeedBoostMargin = 0f;
+        _world.StepSeconds(3f);
+        var hire = _world.Options.IncrementalSpline!;
+        Assert.True(UIMask.Instance!.TutorialActive);
+        Assert.Equal(3, UIMask.Instance.tutorialValue);
+
+        var at = hire.GameObject.GetComponent<RectTransform>()!.ScreenCenter;
+        var hit = UiEventSystem.Of(_world.Scene).Raycast(at)?.Transform;
+        while (hit is not null && hit != hire.Transform)
+            hit = hit.Parent;
+        Assert.Same(hire.Transform, hit);
     }
 }

@@ -24,7 +24,7 @@ public sealed class RowLayoutTests : IDisposable
             card.GameObject.SetActive(Array.IndexOf(hidden, i) < 0);
             cards.Add(card.GameObject);
         }
-        var row = panel.GameObject.AddComponent(new RowLayout { Spacing = 100f, FitWidth = 500f, MaxScale = 2f });
+        var row = panel.GameObject.AddComponent(new RowLayout { Spacing = 100f });
         _world.Step();
         return (row, cards);
     }
@@ -32,19 +32,18 @@ public sealed class RowLayoutTests : IDisposable
     private static float X(GameObject card) => card.Transform.LocalPosition.X;
 
     [Fact]
-    public void The_active_cards_stand_centred_in_their_first_order_and_fill_the_width()
+    public void The_active_cards_stand_centred_in_their_first_order()
     {
         // Built out of order: the card at the left was made last.
-        var (row, cards) = Build([0f, 100f, 200f, -100f, 300f], hidden: [4]);
+        var (_, cards) = Build([0f, 100f, 200f, -100f, 300f], hidden: [4]);
 
         Assert.Equal([-50f, 50f, 150f, -150f], cards.GetRange(0, 4).ConvertAll(X));
-        Assert.Equal(500f / 400f, row.Transform.LocalScale.X, 4);
     }
 
     [Fact]
     public void A_card_that_leaves_makes_the_others_slide_together_and_one_that_comes_in_takes_its_place_at_once()
     {
-        var (row, cards) = Build([-100f, 0f, 100f, 200f], hidden: [3]);
+        var (_, cards) = Build([-100f, 0f, 100f, 200f], hidden: [3]);
         cards[1].SetActive(false);
         _world.Step();
         Assert.InRange(X(cards[0]), -100f, -50f);
@@ -52,13 +51,11 @@ public sealed class RowLayoutTests : IDisposable
 
         _world.Host.StepSeconds(1f);
         Assert.Equal((-50f, 50f), (X(cards[0]), X(cards[2])));
-        Assert.Equal(2f, row.Transform.LocalScale.X);
 
         cards[3].SetActive(true);
         _world.Step();
         Assert.Equal(100f, X(cards[3]));
         _world.Host.StepSeconds(1f);
         Assert.Equal((-100f, 0f, 100f), (X(cards[0]), X(cards[2]), X(cards[3])));
-        Assert.Equal(500f / 300f, row.Transform.LocalScale.X, 4);
     }
 }
