@@ -8,7 +8,8 @@ namespace Bayworks.Core;
 /// The cameras: the main camera, a state machine of views that follows the game flow (0 at level set-up, 1 in
 /// play, 2 at the end of a level) and the play view's framing, whose distance the tap boost moves. As the garage
 /// grows (and its crew with it) the play view also stands further back, by <see cref="garagePullBack"/> a level,
-/// so the whole crew and the equipment along the walls stay in the frame.
+/// so the whole crew and the equipment along the walls stay in the frame; once the worker line is open its own
+/// wider view frames the garage, and the pull-back goes.
 /// </summary>
 public sealed class CameraManager : ManagerComponent<CameraManager>
 {
@@ -37,17 +38,15 @@ public sealed class CameraManager : ManagerComponent<CameraManager>
 
     protected override void OnDisable() => Bind(false);
 
-    private void Bind(bool on) => EventManager.Bind(on, gameWin: GameWin, gameLose: GameLose, loadLevel: LoadLevel, tapToPlay: TapToPlay, clickIncremental: FrameGarage);
+    private void Bind(bool on) => EventManager.Bind(on, gameWin: GameWin, gameLose: GameLose, loadLevel: LoadLevel, tapToPlay: TapToPlay);
+
+    protected override void LateUpdate() => FrameGarage();
 
     private void GameWin(int addedCoin) => cameraStateMachine.ChangeState(StateEnd);
 
     private void GameLose(int addedCoin) => cameraStateMachine.ChangeState(StateEnd);
 
-    private void LoadLevel()
-    {
-        cameraStateMachine.ChangeState(StateLevel);
-        FrameGarage();
-    }
+    private void LoadLevel() => cameraStateMachine.ChangeState(StateLevel);
 
     private void TapToPlay() => cameraStateMachine.ChangeState(StatePlay);
 
@@ -56,7 +55,9 @@ public sealed class CameraManager : ManagerComponent<CameraManager>
     {
         if (CameraFraming is null)
             return;
-        float pull = garagePullBack * (scr_IncOptions.Instance?.IncrementalGarage?.IncLevelCalculated ?? 0);
+        var options = scr_IncOptions.Instance;
+        bool lineOpen = options?.IncrementalSpline is { GameObject.ActiveSelf: true };
+        float pull = lineOpen ? 0f : garagePullBack * (options?.IncrementalGarage?.IncLevelCalculated ?? 0);
         CameraFraming.CameraDistance += pull - _pulledBack;
         _pulledBack = pull;
     }

@@ -55,13 +55,18 @@ public sealed class CameraManagerTests : IDisposable
         Assert.Equal(CameraRig.PlayDistance, framing.CameraDistance, 4);
 
         _world.Scene.Store.SetFloat(Bayworks.Upgrades.scr_IncOptions.GarageKey, 10f);
-        EventManager.ClickIncremental();
+        _world.Step();
         Assert.Equal(CameraRig.PlayDistance + (2 * CameraRig.GaragePullBack), framing.CameraDistance, 4);
 
         _world.TapCanvas(new Vector2(540f, 1100f));
         Assert.Equal(CameraRig.PlayDistance + (2 * CameraRig.GaragePullBack) + PlayerController.CameraStep, framing.CameraDistance, 4);
-        EventManager.ClickIncremental();
+        _world.Step();
         Assert.Equal(CameraRig.PlayDistance + (2 * CameraRig.GaragePullBack) + PlayerController.CameraStep, framing.CameraDistance, 4);
+
+        // The worker line's own wide view takes over once it opens.
+        Bayworks.Upgrades.scr_IncOptions.Instance!.IncrementalSpline!.GameObject.SetActive(true);
+        _world.Step();
+        Assert.Equal(CameraRig.PlayDistance + PlayerController.CameraStep, framing.CameraDistance, 4);
     }
 
     [Fact]
