@@ -222,22 +222,20 @@ internal sealed class GameWindow : IDisposable
         bool nudged = dx != 0 || dy != 0;
         bool smooth = _edges.IsAvailable && _quality.Smooths(RenderQualitySetting.Read(_session.Store));
         if (smooth)
-        {
             _edges.Begin(clear);
-            _world.Draw(scene);
-            if (nudged)
-            {
-                Raylib.ClearBackground(clear);
-                Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            }
-            _edges.End();
-        }
         else
-        {
             Raylib.ClearBackground(clear);
+        // The shake moves the world inside the filter's texture: the filter reads it pixel for pixel, so a
+        // shifted filter pass would not move it, and a clear after the world would wipe it.
+        if (nudged)
+            Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _world.Draw(scene);
+        if (smooth)
+        {
+            _edges.End();
+            // Ending the texture put the whole-window viewport back; the UI shakes with the world.
             if (nudged)
                 Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            _world.Draw(scene);
         }
         _ui.Draw(scene, _worldToScreen);
         if (nudged)
