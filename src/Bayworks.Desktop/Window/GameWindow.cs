@@ -222,20 +222,24 @@ internal sealed class GameWindow : IDisposable
         bool nudged = dx != 0 || dy != 0;
         bool smooth = _edges.IsAvailable && _quality.Smooths(RenderQualitySetting.Read(_session.Store));
         if (smooth)
-            _edges.Begin(clear);
-        else
-            Raylib.ClearBackground(clear);
-        // The shake moves the world inside the filter's texture: the filter reads it pixel for pixel, so a
-        // shifted filter pass would not move it, and a clear after the world would wipe it.
-        if (nudged)
-            Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        _world.Draw(scene);
-        if (smooth)
         {
+            _edges.Begin(clear);
+            _world.Draw(scene);
             _edges.End();
-            // Ending the texture put the whole-window viewport back; the UI shakes with the world.
+            // Cleared only now: before the texture is ended a clear would wipe the world just drawn into it.
+            if (nudged)
+            {
+                Raylib.ClearBackground(clear);
+                Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            }
+            _edges.Present();
+        }
+        else
+        {
+            Raylib.ClearBackground(clear);
             if (nudged)
                 Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            _world.Draw(scene);
         }
         _ui.Draw(scene, _worldToScreen);
         if (nudged)
