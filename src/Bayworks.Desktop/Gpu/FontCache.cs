@@ -7,20 +7,26 @@ namespace Bayworks.Desktop.Gpu;
 /// The UI font faces (regular and bold), each rasterised at a few sizes with mipmaps; a label is drawn from the
 /// smallest atlas at least as large as it needs and filtered down, so text is crisp at any window size. The TTF
 /// files are found in assets/fonts beside the program or in a folder above it (the repository when run from a
-/// build). A face that cannot be loaded is logged once and replaced by raylib's built-in font.
+/// build). Rasterising the glyphs needs no window, so every atlas is made on worker threads from the moment the
+/// cache is created (before the window opens); the main thread only uploads an atlas when it is first drawn. A face
+/// that cannot be loaded is logged once and replaced by raylib's built-in font.
 /// </summary>
-public sealed class FontCache : IDisposable
+public sealed unsafe class FontCache : IDisposable
 {
     public const string RegularFile = "Quicksand-Medium.ttf";
     public const string BoldFile = "Quicksand-Bold.ttf";
 
+    // raylib's own padding around each glyph in an atlas.
+    private const int GlyphPadding = 4;
+
     private static readonly int[] AtlasSizes = [32, 64, 128];
+    private static readonly int[] Codepoints = MakeCodepoints();
 
     private readonly EngineLog _log;
     private readonly string? _folder;
     private readonly Font?[] _fonts = new Font?[AtlasSizes.Length * 2];
+    private readonly Task<Glyphs?>?[] _rasterising = new Task<Glyphs?>?[AtlasSizes.Length * 2];
     private readonly bool[] _failed = new bool[2];
-    private int[]? _codepoints;
 
     public FontCache(EngineLog log, string? fontsFolder = null)
     {
@@ -30,6 +36,13 @@ public sealed class FontCache : IDisposable
         {
             _log.Warning($"no assets/fonts folder with {RegularFile} beside or above {AppContext.BaseDirectory}; using the built-in font");
             _failed[0] = _failed[1] = true;
+            return;
+        }
+        for (int index = 0; index < _rasterising.Length; index++)
+        {
+            string path = Path.Combine(_folder, index < AtlasSizes.Length ? RegularFile : BoldFile);
+            int size = AtlasSizes[index % AtlasSizes.Length];
+            _rasterising[index] = Task.Run(() => Rasterise(path, size));
         }
     }
 
@@ -51,7 +64,7 @@ public sealed class FontCache : IDisposable
     /// <summary>The largest atlas of a face, whose metrics are the most precise for laying text out.</summary>
     public Font ForMeasuring(bool bold) => Load(bold, AtlasSizes.Length - 1);
 
-    /// <summary>Loads every face and size now (the loading scene calls it).</summary>
+    /// <summary>Uploads every face and size now (the loading scene calls it).</summary>
     public void Prewarm()
     {
         for (int i = 0; i < AtlasSizes.Length; i++)
@@ -81,6 +94,10 @@ public sealed class FontCache : IDisposable
             if (_fonts[i] is { } font && font.Texture.Id != fallback.Texture.Id)
                 Raylib.UnloadFont(font);
             _fonts[i] = null;
+            // Atlases made but never uploaded still hold raylib's memory.
+            if (_rasterising[i] is { } pending && pending.Result is { } unused)
+                unused.Free();
+            _rasterising[i] = null;
         }
     }
 
@@ -89,39 +106,78 @@ public sealed class FontCache : IDisposable
         int index = (bold ? AtlasSizes.Length : 0) + slot;
         if (_fonts[index] is { } cached)
             return cached;
-        var font = LoadFace(bold ? BoldFile : RegularFile, AtlasSizes[slot], bold ? 1 : 0);
+        var font = Upload(index, bold ? 1 : 0);
         _fonts[index] = font;
         return font;
     }
 
-    private Font LoadFace(string file, int size, int face)
+    private Font Upload(int index, int face)
     {
-        if (!_failed[face])
+        var glyphs = _rasterising[index]?.Result;
+        _rasterising[index] = null;
+        if (_failed[face])
         {
-            string path = Path.Combine(_folder!, file);
-            if (File.Exists(path))
-            {
-                _codepoints ??= Codepoints();
-                var font = Raylib.LoadFontEx(path, size, _codepoints, _codepoints.Length);
-                if (Raylib.IsFontValid(font) && font.GlyphCount > 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-                {
-                    Raylib.GenTextureMipmaps(ref font.Texture);
-                    Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                    return font;
-                }
-                _log.Warning($"font {path} could not be read; using the built-in font");
-            }
-            else
-            {
-                _log.Warning($"font {path} not found; using the built-in font");
-            }
-            _failed[face] = true;
+            glyphs?.Free();
+            return Raylib.GetFontDefault();
         }
-        return Raylib.GetFontDefault();
+        string path = Path.Combine(_folder!, face == 0 ? RegularFile : BoldFile);
+        if (glyphs is not { } g)
+        {
+            _log.Warning(File.Exists(path) ? $"font {path} could not be read; using the built-in font" : $"font {path} not found; using the built-in font");
+            _failed[face] = true;
+            return Raylib.GetFontDefault();
+        }
+        var texture = Raylib.LoadTextureFromImage(g.Atlas);
+        Raylib.UnloadImage(g.Atlas);
+        var font = new Font
+        {
+            BaseSize = g.Size,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = g.Recs,
+            Glyphs = g.Info,
+        };
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    /// <summary>The CPU half of loading a font: glyph bitmaps and their atlas image, in raylib's memory. No window needed.</summary>
+    private static Glyphs? Rasterise(string path, int size)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        fixed (byte* file = data)
+        fixed (int* codepoints = Codepoints)
+        {
+            var info = Raylib.LoadFontData(file, data.Length, size, codepoints, Codepoints.Length, FontType.Default);
+            if (info == null)
+                return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(info, &recs, Codepoints.Length, size, GlyphPadding, 0);
+            if (atlas.Data == null || recs == null)
+            {
+                Raylib.UnloadFontData(info, Codepoints.Length);
+                Raylib.UnloadImage(atlas);
+                Raylib.MemFree(recs);
+                return null;
+            }
+            // Mipmaps made here upload with the atlas: a software renderer's first mipmap generation costs a
+            // fifth of a second of the first frame.
+            Raylib.ImageMipmaps(&atlas);
+            return new Glyphs(info, recs, atlas, size);
+        }
     }
 
     /// <summary>Printable ASCII, Latin-1, and the punctuation and currency signs labels use.</summary>
-    private static int[] Codepoints()
+    private static int[] MakeCodepoints()
     {
         var list = new List<int>();
         for (int c = 0x20; c <= 0x7E; c++)
@@ -130,5 +186,24 @@ public sealed class FontCache : IDisposable
             list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2212]);
         return [.. list];
+    }
+
+    /// <summary>One face at one size, rasterised: its glyphs, their places in the atlas, and the atlas image with its mipmaps.</summary>
+    private sealed class Glyphs(GlyphInfo* info, Rectangle* recs, Image atlas, int size)
+    {
+        public GlyphInfo* Info { get; } = info;
+
+        public Rectangle* Recs { get; } = recs;
+
+        public Image Atlas { get; } = atlas;
+
+        public int Size { get; } = size;
+
+        public void Free()
+        {
+            Raylib.UnloadFontData(Info, Codepoints.Length);
+            Raylib.MemFree(Recs);
+            Raylib.UnloadImage(Atlas);
+        }
     }
 }

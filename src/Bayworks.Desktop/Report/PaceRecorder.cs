@@ -15,9 +15,6 @@ namespace Bayworks.Desktop.Report;
 /// </summary>
 public sealed class PaceRecorder : IDisposable
 {
-    /// <summary>The balance above which the next garage can be bought.</summary>
-    public const int NextGarageCoins = 100_000;
-
     private const int LineWorkers = 20;
     private const int FramesPerSample = 60;
 
@@ -27,7 +24,7 @@ public sealed class PaceRecorder : IDisposable
     private readonly string[] _boughtKeys;
     private readonly Action<int, Vector3> _onGainCoin;
     private readonly Action<scr_Car> _onCarCompleted;
-    private List<scr_Incremental>? _buttons;
+    private readonly UpgradeOffer[] _offers = new UpgradeOffer[UpgradeOffers.Most];
     private int _merges;
     private int _bought;
     private int _spent;
@@ -64,7 +61,7 @@ public sealed class PaceRecorder : IDisposable
         int coins = _scene.Store.GetInt("coin");
         if (_scene.Time.FrameCount % FramesPerSample == 0)
             Run.Coins.Add((minute, coins));
-        if (Run.NextGarageMinute is null && coins > NextGarageCoins)
+        if (Run.NextGarageMinute is null && coins > scr_IncrementalSpline.NextGarageCoins)
             Run.NextGarageMinute = minute;
         NotePurchases(minute);
         NoteIdle(minute);
@@ -113,10 +110,7 @@ public sealed class PaceRecorder : IDisposable
 
     private void NoteIdle(float minute)
     {
-        _buttons ??= _scene.FindAll<scr_Incremental>(includeInactive: true);
-        bool any = false;
-        foreach (var b in _buttons)
-            any |= b is { IsActiveAndEnabled: true, click: true };
+        bool any = scr_IncOptions.Instance is { } options && UpgradeOffers.Gather(options, _offers) > 0;
         if (any && _idleSince is float since)
         {
             Run.Idle.Add(new IdleStretch(since, minute));

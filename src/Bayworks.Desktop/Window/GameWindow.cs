@@ -44,12 +44,12 @@ internal sealed class GameWindow : IDisposable
     private int _targetFps;
     private double _gameTime;
 
-    public GameWindow(GameSession session, GameOptions options)
+    public GameWindow(GameSession session, GameOptions options, FontCache fonts)
     {
         _session = session;
         _options = options;
         _log = session.Log;
-        _fonts = new FontCache(_log);
+        _fonts = fonts;
         _quality = new QualityChooser(_log);
         _world = new WorldDrawer(_log, _textures);
         _ui = new UiDrawer(_textures, _fonts);
@@ -154,11 +154,16 @@ internal sealed class GameWindow : IDisposable
         _fonts.Prewarm();
         yield return 0.5f;
         var art = SceneArt.Of(scene);
+        // Painted on worker threads while the loading screen keeps drawing its own (already painted) pictures.
+        var painting = Task.Run(() => Parallel.ForEach(art.Sprites, sprite => _ = sprite.Pixels));
+        while (!painting.IsCompleted)
+            yield return 0.5f;
+        painting.GetAwaiter().GetResult();
         int done = 0;
         foreach (var sprite in art.Sprites)
         {
             _textures.Prewarm(sprite);
-            if (++done % 4 == 0)
+            if (++done % 8 == 0)
                 yield return 0.5f + (0.4f * done / art.Sprites.Count);
         }
         _world.Prewarm(art.Meshes);

@@ -1,5 +1,8 @@
+using Bayworks.Content;
 using Bayworks.Desktop.Cli;
+using Bayworks.Desktop.Gpu;
 using Bayworks.Desktop.Session;
+using Bayworks.Platform.Art;
 using Raylib_cs;
 
 namespace Bayworks.Desktop.Window;
@@ -20,21 +23,36 @@ public static class WindowRunner
         // No multisampling: on a software renderer it shades and stores four samples a pixel, more than half the
         // frame's cost; the world's edges are smoothed by a cheap filter after the 3D pass instead, where it pays.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // What the first frame draws is made on worker threads while the window opens: the font atlases (by the
+        // cache itself) and the loading screen's pictures. Only the uploads are left for the main thread.
+        var fonts = new FontCache(session.Log);
+        var pictures = PaintAhead(LoadingScene.Pictures);
         OpenWindowFromDataFolder(session.DataDirectory, options);
         if (!Raylib.IsWindowReady())
         {
+            fonts.Dispose();
             Console.Error.WriteLine(NoDisplayMessage);
             return ExitCodes.Failure;
         }
         try
         {
-            using var window = new GameWindow(session, options);
+            pictures.Wait();
+            using var window = new GameWindow(session, options, fonts);
             return window.Run();
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Paints each picture on a worker thread of its own; each sprite is touched by one thread only.</summary>
+    private static Task PaintAhead(IEnumerable<Sprite> sprites)
+    {
+        var painting = new List<Task>();
+        foreach (var sprite in sprites)
+            painting.Add(Task.Run(() => _ = sprite.Pixels));
+        return Task.WhenAll(painting);
     }
 
     /// <summary>

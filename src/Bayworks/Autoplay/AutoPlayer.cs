@@ -29,7 +29,7 @@ public sealed class AutoPlayer : Component
     /// <summary>Off, the player never taps: it only buys, as an idle player would.</summary>
     public bool tapping = true;
 
-    private readonly scr_Incremental?[] _buttons = new scr_Incremental?[3];
+    private readonly UpgradeOffer[] _offers = new UpgradeOffer[UpgradeOffers.Most];
     private bool _started;
     private long _startFrame;
     private double _startTime;
@@ -110,20 +110,13 @@ public sealed class AutoPlayer : Component
     {
         if (scr_IncOptions.Instance is not { } options)
             return;
-        _buttons[0] = options.IncrementalGarage;
-        _buttons[1] = options.IncrementalWorker;
-        _buttons[2] = options.IncrementalCar;
         Component? cheapest = null;
         int lowest = int.MaxValue;
-        foreach (var b in _buttons)
+        foreach (var offer in _offers.AsSpan(0, UpgradeOffers.Gather(options, _offers)))
         {
-            if (b is { IsActiveAndEnabled: true, click: true } && b.incCalculatedMoney < lowest && Reachable(b))
-                (cheapest, lowest) = (b, b.incCalculatedMoney);
+            if (offer.Price < lowest && Reachable(offer.Button))
+                (cheapest, lowest) = (offer.Button, offer.Price);
         }
-        if (options.IncrementalSpline is { IsActiveAndEnabled: true, click: true } hire && hire.incCalculatedMoney < lowest && Reachable(hire))
-            (cheapest, lowest) = (hire, hire.incCalculatedMoney);
-        if (options.IncrementalMerge is { IsActiveAndEnabled: true, Usable: true } merge && merge.incCalculatedMoney < lowest && Reachable(merge))
-            cheapest = merge;
         if (cheapest?.GameObject.GetComponent<Button>() is not { } button || !button.Click())
             return;
         Purchases++;

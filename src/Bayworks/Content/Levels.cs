@@ -252,11 +252,11 @@ public static class Levels
     /// </summary>
     private static Mesh BuildFan(GarageTheme theme) =>
         new Mesh("ceiling-fan")
-            .Add(Shape.Cylinder(0.05f, 1.4f, 8), Palette.SteelDark, new Vector3(0f, -0.7f, 0f))
-            .Add(Shape.Cylinder(0.26f, 0.24f, 16), theme.Trim, new Vector3(0f, -1.45f, 0f))
-            .Add(Shape.Box(2.8f, 0.05f, 0.36f), Palette.Wood, new Vector3(0f, -1.55f, 0f))
-            .Add(Shape.Box(2.8f, 0.05f, 0.36f), Palette.Wood, new Vector3(0f, -1.55f, 0f), new Vector3(0f, 90f, 0f))
-            .Add(Shape.Sphere(0.14f, 10), theme.Accent, new Vector3(0f, -1.64f, 0f));
+            .Add(Shape.Cylinder(0.05f, 2.0f, 8), Palette.SteelDark, new Vector3(0f, -1.0f, 0f))
+            .Add(Shape.Cylinder(0.26f, 0.24f, 16), theme.Trim, new Vector3(0f, -2.05f, 0f))
+            .Add(Shape.Box(2.8f, 0.05f, 0.36f), Palette.Wood, new Vector3(0f, -2.15f, 0f))
+            .Add(Shape.Box(2.8f, 0.05f, 0.36f), Palette.Wood, new Vector3(0f, -2.15f, 0f), new Vector3(0f, 90f, 0f))
+            .Add(Shape.Sphere(0.14f, 10), theme.Accent, new Vector3(0f, -2.24f, 0f));
 
     /// <summary>An amber warning beacon on a dark base (its origin at the base's foot, so it swells upwards).</summary>
     private static Mesh BuildBeacon() =>

@@ -53,6 +53,9 @@ public static class LoadingScene
     private static readonly Sprite BarFill = new("loading-bar-fill", BarWidth, BarHeight, PaintFill);
     private static readonly Sprite BarShine = new("loading-bar-shine", BarWidth, BarHeight, PaintShine);
 
+    /// <summary>The screen's pictures, which a window can paint ahead (on other threads, while it opens).</summary>
+    public static IReadOnlyList<Sprite> Pictures { get; } = [Backdrop, Emblem, BarTrack, BarFill, BarShine];
+
     /// <summary>Builds the screen in one step; its bar starts loading the next scene on the first frame.</summary>
     public static IEnumerable<float> Build(Scene scene)
     {

@@ -193,10 +193,10 @@ internal static class TutorialContent
         var bob = new GameObject("Bob", pointer.Transform);
         bob.AddComponent<RectTransform>().Size = new Vector2(10f, 10f);
         bob.AddComponent(new Slide(new Vector3(0f, 30f, 0f), 0.45f));
-        var hand = Picture(bob.Transform, "Hand", Icons.TapHand, new Vector2(190f, 190f), Anchor.Center, Vector2.Zero);
+        var hand = Picture(bob.Transform, "Hand", Icons.TapHand, new Vector2(160f, 160f), Anchor.Center, Vector2.Zero);
         hand.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         // The sprite's fingertip is left of its middle near the top; turned over, it lands right of the middle near the bottom.
-        hand.Transform.LocalPosition = new Vector3(-12f, 51f, 0f);
+        hand.Transform.LocalPosition = new Vector3(-10f, 43f, 0f);
         pointer.GameObject.SetActive(false);
         return pointer.GameObject;
     }

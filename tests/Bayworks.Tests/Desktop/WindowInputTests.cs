@@ -1,4 +1,7 @@
+using Bayworks.Core;
 using Bayworks.Desktop.Window;
+using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Store;
 using Bayworks.Tests.Support;
 using Xunit.Abstractions;
 
@@ -62,5 +65,10 @@ public sealed class WindowInputTests(ITestOutputHelper output)
         Assert.Contains("LevelStart_1", File.ReadAllText(Path.Combine(data, "analytics.jsonl")), StringComparison.Ordinal);
         Assert.Single(Directory.GetFiles(data, "screenshot-*.png"));
         Assert.Empty(Directory.GetFiles(data, "screenshot0*.png"));
+
+        // Without --dev, W reached the game during play and won nothing: the stored level is still the first.
+        using var log = new EngineLog();
+        using var store = ProgressStore.Open(data, log);
+        Assert.Equal(0, store.GetInt(DataManager.LevelKey));
     }
 }
