@@ -45,7 +45,7 @@ internal static class AdCardContent
         Label(card.btnDecline.Transform, "DeclineText", "No thanks", 50f, new Vector2(360f, 90f), Anchor.Center, new Vector2(0f, 6f), Palette.Paper, 4f);
         panel.GameObject.SetActive(false);
 
-        var notice = Picture(canvas.Transform, "panelNotice", Icons.Pill, new Vector2(560f, 104f), Anchor.BottomCenter, new Vector2(0f, HudBuilder.BottomReserved + 40f), Palette.Ink.WithAlpha(0.88f));
+        var notice = Picture(canvas.Transform, "panelNotice", Icons.Pill, new Vector2(560f, 104f), Anchor.BottomCenter, new Vector2(0f, HudBuilder.BottomReserved + 40f), Palette.Ink);
         Picture(notice.Transform, "Clock", Clock, new Vector2(76f, 76f), Anchor.MiddleLeft, new Vector2(22f, 0f));
         card.textNotice = Label(notice.Transform, "textNotice", "next ad in 2:00", 48f, new Vector2(430f, 80f), Anchor.MiddleRight, new Vector2(-30f, 4f), Palette.Paper, 0f);
         card.panelNotice = notice.GameObject;
@@ -64,7 +64,7 @@ internal static class AdCardContent
     {
         b.FillCircle(48, 48, 44, Palette.Coin);
         b.FillCircle(48, 48, 34, Palette.Paper);
-        b.FillRoundedRect(44, 44, 8, 30, 4, Palette.Ink);
+        b.FillRoundedRect(44, 20, 8, 30, 4, Palette.Ink);
         b.FillRoundedRect(44, 44, 24, 8, 4, Palette.Ink);
         b.FillCircle(48, 48, 7, Palette.Tomato);
     });

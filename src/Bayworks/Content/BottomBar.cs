@@ -6,8 +6,8 @@ namespace Bayworks.Content;
 
 /// <summary>
 /// The row of upgrade cards along the bottom of the screen: the three garage upgrades in the middle, flanked by
-/// the worker line's hire and merge cards once the line opens. Every card's place is decided here, and the row
-/// is shrunk to fit the screen's width.
+/// the worker line's hire and merge cards once the line opens. Every card's slot is decided here, the row is
+/// shrunk to fit the screen's width, and its layout closes the cards on screen up around the centre.
 /// </summary>
 internal static class BottomBar
 {
@@ -30,6 +30,9 @@ internal static class BottomBar
         var row = UiFactory.CreatePanel(canvas, "UpgradeButtons", new Vector2(Slots * Spacing, UpgradeButtons.Size.Y));
         row.Place(Anchor.BottomCenter, new Vector2(0f, 18f));
         row.Transform.LocalScale = new Vector3(Scale);
+        // The cards on screen close up around the centre as others leave or come in: three garage cards at the
+        // start, the line's two beside them when it opens, fewer as upgrades reach their end.
+        row.GameObject.AddComponent(new RowLayout { Spacing = Spacing });
         return row;
     }
 

@@ -16,6 +16,9 @@ public static class CameraRig
     /// <summary>The play view's framing distance before any boost.</summary>
     public const float PlayDistance = 2f;
 
+    /// <summary>How much further back the play view stands for each garage level, so the bigger crew fits.</summary>
+    public const float GaragePullBack = 1.25f;
+
     public static readonly Vector3 BayTarget = new(0f, 0.8f, -0.8f);
 
     public static CameraManager Build(Transform parent)
@@ -43,6 +46,7 @@ public static class CameraRig
         manager.VirtualCam02 = View(machineObject.Transform, "VirtualCam02", new Vector3(-3.5f, 5.5f, -8.5f), target, 50f);
         var framing = manager.VirtualCam01.GameObject.AddComponent<CameraFraming>();
         framing.CameraDistance = PlayDistance;
+        manager.garagePullBack = GaragePullBack;
         framing.Damping = 0.18f;
         return manager;
     }

@@ -7,8 +7,8 @@ namespace Bayworks.Content;
 
 /// <summary>
 /// The garage equipment, in the order the garage upgrade unlocks it: one piece for every count the upgrade
-/// reaches, from the lift under the car to the coffee machine by the wall. Each stands around the bay, clear
-/// of the car and the crew, turned to face the car.
+/// reaches, from the lift under the car to the trophy shelf by the wall. The pieces stand in a column along each
+/// side wall and a row along the back, clear of the car, the crew, the customers' walk and each other.
 /// </summary>
 internal static class Equipment
 {
@@ -22,20 +22,20 @@ internal static class Equipment
     public static IReadOnlyList<(string Name, Mesh Mesh, Vector3 At, float Yaw)> Pieces => _pieces ??=
     [
         ("Lift", Lift(), new Vector3(0f, 0f, 0f), 0f),
-        ("ToolCabinet", ToolCabinet(), new Vector3(-4.35f, 0f, 2.05f), 90f),
-        ("TyreRack", TyreRack(), new Vector3(4.45f, 0f, 2.2f), -90f),
-        ("Compressor", Compressor(), new Vector3(-4.25f, 0f, -0.75f), 90f),
-        ("Workbench", Workbench(), new Vector3(-1.9f, 0f, 3.65f), 180f),
-        ("ToolBoard", ToolBoard(), new Vector3(2.3f, 0f, 3.8f), 180f),
-        ("TyreChanger", TyreChanger(), new Vector3(4.25f, 0f, -0.7f), -90f),
-        ("WheelBalancer", WheelBalancer(), new Vector3(4.3f, 0f, 0.75f), -90f),
-        ("EngineHoist", EngineHoist(), new Vector3(-3.95f, 0f, 3.55f), 135f),
-        ("BatteryCart", BatteryCart(), new Vector3(-3.85f, 0f, -2.15f), 70f),
-        ("PartsWasher", PartsWasher(), new Vector3(0.3f, 0f, 3.9f), 180f),
-        ("JackStands", JackStands(), new Vector3(3.75f, 0f, -2.2f), -70f),
-        ("OilCart", OilCart(), new Vector3(-2.95f, 0f, -2.85f), 30f),
-        ("CoffeeMachine", CoffeeMachine(), new Vector3(4.2f, 0f, 3.65f), -135f),
-        ("TrophyShelf", TrophyShelf(), new Vector3(-4.55f, 0f, 0.65f), 90f),
+        ("ToolCabinet", ToolCabinet(), new Vector3(-4.35f, 0f, 2.75f), 90f),
+        ("TyreRack", TyreRack(), new Vector3(4.45f, 0f, 1.55f), -90f),
+        ("Compressor", Compressor(), new Vector3(-4.35f, 0f, -0.75f), 90f),
+        ("Workbench", Workbench(), new Vector3(-1.5f, 0f, 4.3f), 180f),
+        ("ToolBoard", ToolBoard(), new Vector3(2.4f, 0f, 4.6f), 180f),
+        ("TyreChanger", TyreChanger(), new Vector3(4.35f, 0f, -2.4f), -90f),
+        ("WheelBalancer", WheelBalancer(), new Vector3(4.4f, 0f, -0.95f), -90f),
+        ("EngineHoist", EngineHoist(), new Vector3(-3.2f, 0f, 4.6f), 180f),
+        ("BatteryCart", BatteryCart(), new Vector3(-4.35f, 0f, -2.35f), 90f),
+        ("PartsWasher", PartsWasher(), new Vector3(0.45f, 0f, 4.4f), 180f),
+        ("JackStands", JackStands(), new Vector3(-3.3f, 0f, -2.55f), 0f),
+        ("OilCart", OilCart(), new Vector3(-1.05f, 0f, -3.1f), 30f),
+        ("CoffeeMachine", CoffeeMachine(), new Vector3(4.45f, 0f, 3.1f), -90f),
+        ("TrophyShelf", TrophyShelf(), new Vector3(-4.45f, 0f, 1.0f), 90f),
     ];
 
     /// <summary>The pieces as children of the garage's equipment parent, in unlock order.</summary>
@@ -222,7 +222,7 @@ internal static class Equipment
             .Add(Shape.Cylinder(0.08f, 0.1f), Palette.Rubber, new Vector3(-0.22f, 0.06f, -0.45f), AlongX)
             .Add(Shape.Cylinder(0.08f, 0.1f), Palette.Rubber, new Vector3(0.22f, 0.06f, -0.45f), AlongX)
             .Add(Shape.Cylinder(0.15f, 0.06f), Palette.SteelDark, new Vector3(0f, 0.3f, 0.35f))
-            .Add(Shape.Cylinder(0.03f, 1.1f), Palette.SteelDark, new Vector3(0f, 0.45f, -0.9f), new Vector3(60f, 0f, 0f));
+            .Add(Shape.Cylinder(0.03f, 0.7f), Palette.SteelDark, new Vector3(0f, 0.35f, -0.7f), new Vector3(60f, 0f, 0f));
         foreach (float x in (ReadOnlySpan<float>)[0.8f, 1.3f])
         {
             m.Add(Shape.Cone(0.22f, 0.5f), Palette.Stripe, new Vector3(x, 0.25f, 0.1f))

@@ -19,12 +19,12 @@ public static class GarageContent
     public static readonly Vector3 CarAt = Vector3.Zero;
 
     /// <summary>The first place of the customers' queue; the queue runs from it to the right.</summary>
-    public static readonly Vector3 QueueAt = new(1.15f, 0f, -2.7f);
+    public static readonly Vector3 QueueAt = new(1.15f, 0f, -3.3f);
 
     /// <summary>The path from the first place of the queue to the finished car's door.</summary>
     private static readonly Vector3[] CustomerPath =
     [
-        QueueAt, new(0.75f, 0f, -2.35f), new(0.3f, 0f, -1.9f), new(0.05f, 0f, -1.45f),
+        QueueAt, new(0.75f, 0f, -2.85f), new(0.3f, 0f, -2.2f), new(0.05f, 0f, -1.45f),
     ];
 
     /// <summary>Builds the garage; the tuning registered on the scene is used, else the shipped file.</summary>

@@ -9,11 +9,16 @@ namespace Bayworks.Content;
 /// </summary>
 public static class PlayFrameContent
 {
+    /// <summary>The height, in the car's own units, from which each car part falls into place.</summary>
+    public const float FallHeight = 4.25f;
+
     public static void Build(Transform root, Transform managers, LevelManager levels)
     {
         FeedbackBuilder.Build(managers);
         var player = new GameObject("PlayerController", managers).AddComponent<PlayerController>();
         player.clickIndex = 1;
+        // Low enough that a part starts its fall in sight, under the top bar, at every camera distance.
+        player.CarSpawnPointY = FallHeight;
         player.idleModeTime = Tuning.Of(root.GameObject.Scene).Tutorial.IdleAfterSeconds;
 
         levels.levelList.AddRange(Levels.Designed);

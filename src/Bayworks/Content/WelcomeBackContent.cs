@@ -12,7 +12,7 @@ internal static class WelcomeBackContent
     /// <summary>The card on its own canvas above the HUD and the settings card, below the ad card.</summary>
     internal static UI_WelcomeBack Build(Transform root, bool showCard)
     {
-        var tuning = root.GameObject.Scene.Services.TryGet<Tuning>() ?? Tuning.Default;
+        var tuning = Tuning.Of(root.GameObject.Scene);
         var canvas = new GameObject("WelcomeBackCanvas", root).AddComponent<Canvas>();
         canvas.SortOrder = 25;
         var card = canvas.GameObject.AddComponent(new UI_WelcomeBack());

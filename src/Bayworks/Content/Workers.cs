@@ -29,12 +29,16 @@ internal static class Workers
     private static readonly Color Boots = Color.FromHex("#4a3a30");
     private static readonly Color Trousers = Color.FromHex("#3d4a66");
 
-    /// <summary>Where the figures of each group stand around the bay (x, z) and the way each faces (yaw).</summary>
+    /// <summary>
+    /// Where the figures of each group stand around the bay (x, z); each faces the car. The first group stands
+    /// closest, the later ones fill the gaps around it, so the crew stays evenly spread as it grows and keeps
+    /// clear of the customers' walk at the front right and of the welding arm at the back right.
+    /// </summary>
     private static readonly (float X, float Z)[][] Places =
     [
-        [(-2.45f, -0.3f), (2.5f, -0.3f), (-1.3f, -1.3f), (1.4f, -1.25f), (-0.2f, 1.35f)],
-        [(-2.4f, 0.8f), (2.45f, 0.85f), (-1.25f, 1.45f), (1.0f, 1.45f), (-2.55f, -1.3f)],
-        [(-3.2f, 0.25f), (3.25f, 0.25f), (-2.1f, 1.85f), (0.35f, 1.95f), (2.6f, -1.35f)],
+        [(-2.6f, -0.35f), (2.6f, -0.35f), (-1.5f, -1.6f), (1.6f, -1.6f), (0f, 1.75f)],
+        [(-2.6f, 0.65f), (2.6f, 0.65f), (-1.3f, 1.75f), (1.3f, 1.75f), (2.75f, -1.6f)],
+        [(-3.45f, 0.15f), (3.45f, 0.15f), (-2.45f, 1.95f), (0.65f, 2.8f), (-2.75f, -1.5f)],
     ];
 
     private static IReadOnlyList<WorkerLookDesign>? _looks;

@@ -106,7 +106,9 @@ public sealed class UI_Game : ManagerComponent<UI_Game>
         ListImgCoinRandom.RemoveAt(0);
         ListImgCoinRandom.Add(coin);
         coin.Transform.Position = WorldPos;
-        coin.Transform.TweenPosition(imgCoinBase.Transform.Position, 1f).SetDelay(0.1f).SetEase(Ease.InOutBack);
+        // No back ease: the counter sits in the screen's corner and the zero vector is the other corner, so an
+        // overshoot at either end would carry the coin off the screen.
+        coin.Transform.TweenPosition(imgCoinBase.Transform.Position, 1f).SetDelay(0.1f).SetEase(Ease.InOutCubic);
     }
 
     protected override void OnEnable() => Bind(true);

@@ -68,6 +68,13 @@ public sealed class UIMask : ManagerComponent<UIMask>
         _heard = null;
     }
 
+    // The cards of the bottom row close up when one leaves or comes in, so the highlight keeps to its card.
+    protected override void LateUpdate()
+    {
+        if (TutorialActive)
+            MaskObjects[tutorialValue].Transform.Position = ImagePositions[tutorialValue].Transform.Position + HighlightShift;
+    }
+
     /// <summary>An upgrade button found its upgrade affordable: its step starts if it is pending and none shows.</summary>
     public void ControlTutorial(ScrObj_Incremental incremental)
     {

@@ -48,6 +48,28 @@ public sealed class CameraManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_play_view_stands_further_back_as_the_garage_grows_and_the_boost_still_adds_its_steps()
+    {
+        _world.StartPlay();
+        var framing = Cameras.CameraFraming!;
+        Assert.Equal(CameraRig.PlayDistance, framing.CameraDistance, 4);
+
+        _world.Scene.Store.SetFloat(Bayworks.Upgrades.scr_IncOptions.GarageKey, 10f);
+        _world.Step();
+        Assert.Equal(CameraRig.PlayDistance + (2 * CameraRig.GaragePullBack), framing.CameraDistance, 4);
+
+        _world.TapCanvas(new Vector2(540f, 1100f));
+        Assert.Equal(CameraRig.PlayDistance + (2 * CameraRig.GaragePullBack) + PlayerController.CameraStep, framing.CameraDistance, 4);
+        _world.Step();
+        Assert.Equal(CameraRig.PlayDistance + (2 * CameraRig.GaragePullBack) + PlayerController.CameraStep, framing.CameraDistance, 4);
+
+        // The worker line's own wide view takes over once it opens.
+        Bayworks.Upgrades.scr_IncOptions.Instance!.IncrementalSpline!.GameObject.SetActive(true);
+        _world.Step();
+        Assert.Equal(CameraRig.PlayDistance + PlayerController.CameraStep, framing.CameraDistance, 4);
+    }
+
+    [Fact]
     public void A_boost_pulls_the_main_camera_back_from_the_bay_and_it_comes_in_again_as_the_boost_decays()
     {
         _world.StartPlay();

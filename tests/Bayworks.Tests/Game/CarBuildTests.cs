@@ -17,6 +17,11 @@ public sealed class CarBuildTests : IDisposable
 
     private scr_IncOptions Options => _world.Options;
 
+    /// <summary>The height a part falls from; <see cref="Step17"/> takes it down in exactly 17 frames.</summary>
+    private static float Fall => PlayFrameContent.FallHeight;
+
+    private static float Step17 => Fall / 17f;
+
     /// <summary>Starts play at a work speed of <paramref name="speed"/> units a frame and steps until the first car is open.</summary>
     private scr_Car StartAt(float speed)
     {
@@ -43,12 +48,12 @@ public sealed class CarBuildTests : IDisposable
     [Fact]
     public void The_falling_part_moves_down_by_the_work_speed_each_frame_and_lands_at_exactly_0()
     {
-        var car = StartAt(0.5f);
+        var car = StartAt(Step17);
         var part = Part(car, 0);
-        for (int frame = 1; frame < 14; frame++)
+        for (int frame = 1; frame < 17; frame++)
         {
             _world.Step();
-            Assert.Equal(7f - (0.5f * frame), part.LocalPosition.Y, 5);
+            Assert.Equal(Fall - (Step17 * frame), part.LocalPosition.Y, 5);
             Assert.Equal(0, car.listIndex);
         }
         Assert.Empty(_world.Coins);
@@ -65,10 +70,10 @@ public sealed class CarBuildTests : IDisposable
     [Fact]
     public void A_step_past_0_ends_at_exactly_0_and_lands()
     {
-        var car = StartAt(3f);
+        var car = StartAt(2f);
         var part = Part(car, 0);
         _world.Step(2);
-        Assert.Equal(1f, part.LocalPosition.Y, 5);
+        Assert.Equal(Fall - 4f, part.LocalPosition.Y, 5);
 
         _world.Step();
         Assert.Equal(0f, part.LocalPosition.Y);
@@ -90,7 +95,7 @@ public sealed class CarBuildTests : IDisposable
         var car = StartAt(0f);
         _world.StepSeconds(10f);
 
-        Assert.Equal(7f, Part(car, 0).LocalPosition.Y);
+        Assert.Equal(Fall, Part(car, 0).LocalPosition.Y);
         Assert.True(Part(car, 0).GameObject.ActiveSelf);
         Assert.Equal(0, car.listIndex);
         Assert.Empty(_world.Coins);
@@ -100,14 +105,14 @@ public sealed class CarBuildTests : IDisposable
     [Fact]
     public void The_progress_rises_smoothly_over_the_whole_car_and_fills_the_bar()
     {
-        var car = StartAt(0.5f);
+        var car = StartAt(Step17);
         int count = car.PartCount;
-        _world.Step(14 + 14 + 5);
+        _world.Step(17 + 17 + 5);
 
         Assert.Equal(2, car.listIndex);
         float h = Part(car, 2).LocalPosition.Y;
-        Assert.Equal(4.5f, h, 5);
-        float expected = (3f - (h / 7f)) / count;
+        Assert.Equal(Fall - (5 * Step17), h, 5);
+        float expected = (3f - (h / Fall)) / count;
         Assert.Equal(expected, car.progressValue, 6);
         Assert.Equal(expected, _world.Hud.carProgressFill.FillAmount, 6);
         Assert.Equal(expected, _world.Hud.progressBarValue, 6);
@@ -148,7 +153,7 @@ public sealed class CarBuildTests : IDisposable
         Assert.Equal(0f, car.progressValue);
         Assert.Equal(0f, _world.Hud.carProgressFill.FillAmount);
         for (int i = 0; i < car.PartCount; i++)
-            Assert.Equal(new Vector3(0f, 7f, 0f), Part(car, i).LocalPosition);
+            Assert.Equal(new Vector3(0f, Fall, 0f), Part(car, i).LocalPosition);
     }
 
     [Fact]
@@ -198,7 +203,7 @@ public sealed class CarBuildTests : IDisposable
         var car = _world.Garage.listScrCars[1];
         car.ActiveSelf = true;
         _world.Step(30);
-        Assert.Equal(7f, Part(car, 0).LocalPosition.Y);
+        Assert.Equal(Fall, Part(car, 0).LocalPosition.Y);
 
         car.GameObject.SetActive(false);
         car.GameObject.SetActive(true);

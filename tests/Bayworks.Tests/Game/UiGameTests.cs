@@ -236,6 +236,28 @@ public sealed class UiGameTests : IDisposable
         Assert.Equal(Vector3.Zero, hud.imgCoinRandom!.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.95f, 0.1f)]
+    public void A_flying_coin_stays_on_the_screen_and_ends_on_the_counter(float fx, float fy)
+    {
+        var hud = World.Hud;
+        World.StartPlay();
+        var coin = hud.ListImgCoinRandom[0];
+        var screen = World.Scene.Screen;
+
+        EventManager.GainCoin(10, new Vector3(screen.Width * fx, screen.Height * fy, 0f));
+        for (int frame = 0; frame < 80; frame++)
+        {
+            var p = coin.Transform.Position;
+            Assert.InRange(p.X, 0f, screen.Width);
+            Assert.InRange(p.Y, 0f, screen.Height);
+            World.Step();
+        }
+        Assert.Equal(hud.imgCoinBase.Transform.Position, coin.Transform.Position);
+    }
+
     [Fact]
     public void With_one_coin_two_gains_in_a_frame_fly_it_once_and_both_refresh_the_counter()
     {

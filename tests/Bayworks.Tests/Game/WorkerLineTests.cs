@@ -27,10 +27,10 @@ public sealed class WorkerLineTests : IDisposable
             scene.Store.SetFloat("Worker", 14f);
         });
         EventManager.OnClickIncremental += CountClick;
-        _world.Start();
-        _world.StepSeconds(1.8f);
         // No car part lands and no worker runs unless a test asks, so the balance is only what the tests give.
         Speed(0f);
+        _world.Start();
+        _world.StepSeconds(1.8f);
         Balance(0);
         _world.Coins.Clear();
     }
