@@ -91,10 +91,12 @@ public sealed class EdgeFilter : IDisposable
         Raylib.ClearBackground(clear);
     }
 
-    /// <summary>Ends the texture and draws it, smoothed, over the whole screen.</summary>
-    public void End()
+    /// <summary>Ends the drawing into the filter's texture; the screen is the target again.</summary>
+    public void End() => Raylib.EndTextureMode();
+
+    /// <summary>Draws the texture, smoothed, over the whole screen (or the viewport set since <see cref="End"/>).</summary>
+    public void Present()
     {
-        Raylib.EndTextureMode();
         var texture = _target.Texture;
         Raylib.SetShaderValue(_shader, _texel, new Vector2(1f / texture.Width, 1f / texture.Height), ShaderUniformDataType.Vec2);
         // Every pixel is replaced, so there is nothing to blend with.

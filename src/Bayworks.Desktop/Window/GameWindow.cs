@@ -225,12 +225,14 @@ internal sealed class GameWindow : IDisposable
         {
             _edges.Begin(clear);
             _world.Draw(scene);
+            _edges.End();
+            // Cleared only now: before the texture is ended a clear would wipe the world just drawn into it.
             if (nudged)
             {
                 Raylib.ClearBackground(clear);
                 Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             }
-            _edges.End();
+            _edges.Present();
         }
         else
         {

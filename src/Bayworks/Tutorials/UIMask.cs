@@ -116,6 +116,7 @@ public sealed class UIMask : ManagerComponent<UIMask>
         tutorialText.GameObject.SetActive(true);
         tutorialText.Value = tutorialSpeeches[tutorialIndex];
         EnableDecliner();
+        Scene.Log.Info($"tutorial: step {tutorialIndex} shows");
     }
 
     /// <summary>Covers every upgrade button but the one of the step showing.</summary>

@@ -21,6 +21,7 @@ public sealed class LineOpening : Component
     protected override void OnEnable()
     {
         nextGarage.SetActive(true);
+        Scene.Log.Info("line: open, next-garage control shown");
         if (playView.Position == viewAt)
             return;
         playView.TweenPosition(viewAt, GlideSeconds).SetEase(Ease.InOutQuad);

@@ -20,7 +20,8 @@ public sealed class KillAtEveryCommitTests(ITestOutputHelper output)
 {
     private const int Seed = 5;
     private const string Seconds = "120";
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(120);
+    // Only a kill-switch for a hung child: up to one run per core plays at once under strace, on a machine others load too.
+    private static readonly TimeSpan Bound = TimeSpan.FromMinutes(10);
 
     [Fact]
     public void A_first_start_killed_at_any_commit_starts_again_with_the_state_of_a_whole_frame()

@@ -10,7 +10,7 @@ namespace Bayworks.Tests.Desktop;
 /// <summary>The real program on a virtual X screen: a click on the next-garage control ends the run with an empty store.</summary>
 public sealed class NextGarageWindowTests(ITestOutputHelper output)
 {
-    // Presses start, waits for the worker line's cards, then clicks the next-garage control under the settings button.
+    // Presses start, waits for the game to show the next-garage control (however slow its frames), then clicks it.
     private const string Player = """
         set -u
         log="$BAYWORKS_TEST_DATA/bayworks.log"
@@ -21,7 +21,7 @@ public sealed class NextGarageWindowTests(ITestOutputHelper output)
         wait_for "grep -q 'ads: game started' '$log' 2>/dev/null" || { kill $game; exit 90; }
         sleep 0.3
         xdotool mousemove --window "$window" 270 420 click 1
-        sleep 3
+        wait_for "grep -q 'line: open, next-garage control shown' '$log'" || { kill $game; exit 91; }
         xdotool mousemove --window "$window" 465 106 click 1
         wait $game
         """;

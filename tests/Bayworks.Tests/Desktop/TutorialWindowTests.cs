@@ -12,7 +12,7 @@ namespace Bayworks.Tests.Desktop;
 /// </summary>
 public sealed class TutorialWindowTests(ITestOutputHelper output)
 {
-    // Clicks the worker's button (covered), then the garage's (highlighted), in the 540x960 window, then quits.
+    // Once the garage's step shows, clicks the worker's button (covered), then the garage's (highlighted), in the 540x960 window, then quits.
     private const string Player = """
         set -u
         log="$BAYWORKS_TEST_DATA/bayworks.log"
@@ -21,6 +21,7 @@ public sealed class TutorialWindowTests(ITestOutputHelper output)
         game=$!
         window=$(xdotool search --sync --name '^Bayworks$' | head -1)
         wait_for "grep -q 'ads: game started' '$log' 2>/dev/null" || { kill $game; exit 90; }
+        wait_for "grep -q 'tutorial: step 0 shows' '$log'" || { kill $game; exit 91; }
         sleep 0.3
         xdotool mousemove --window "$window" 270 865 click 1
         wait_for "[ \$(grep -c 'input: pointer down' '$log') -ge 1 ]"
