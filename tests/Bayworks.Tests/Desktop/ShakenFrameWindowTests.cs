@@ -1,0 +1,76 @@
+using System.Globalization;
+using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Store;
+using Bayworks.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Bayworks.Tests.Desktop;
+
+/// <summary>
+/// The real program on a virtual X screen with the edge filter on: every coin gained shakes the frame, and a full
+/// garage with a full worker line gains coins nearly every frame, so most frames here are shaken ones.
+/// </summary>
+public sealed class ShakenFrameWindowTests(ITestOutputHelper output)
+{
+    private static readonly double[] ShotTimes = [4, 4.5, 5, 5.5, 6, 6.5, 7];
+
+    [Fact]
+    public void Shaken_frames_at_high_quality_still_show_the_garage()
+    {
+        if (DesktopProgram.Tool("xvfb-run") is not { } xvfbRun)
+        {
+            output.WriteLine("skipped: needs xvfb-run on the PATH");
+            return;
+        }
+        using var folder = new TempFolder();
+        string data = folder.File("data");
+        Directory.CreateDirectory(data);
+        using (var log = new EngineLog())
+        using (var store = ProgressStore.Open(data, log))
+        {
+            foreach (var upgrade in new[] { "Garage", "Worker", "Car" })
+                store.SetFloat(upgrade, 14f);
+            for (int i = 0; i < 20; i++)
+            {
+                store.SetInt($"worker_{i}", 3);
+                store.SetInt($"worker_{i}_State", 1);
+            }
+            store.SetInt("tut", 1);
+            store.SetInt("TutorialCompleted", 1);
+        }
+        var args = new List<string> { "--data-dir", data, "--autoplay", "--quality", "high", "--seconds", "8", "--mute", "--seed", "3" };
+        foreach (double at in ShotTimes)
+            args.AddRange(["--screenshot", $"{Shot(folder, at)}@{at.ToString(CultureInfo.InvariantCulture)}"]);
+
+        var result = DesktopProgram.Run(args, TimeSpan.FromSeconds(120), wrapper: xvfbRun, wrapperArgs: ["-a", "-s", "-screen 0 1280x1024x24"]);
+
+        output.WriteLine(result.Error);
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
+        foreach (double at in ShotTimes)
+        {
+            double flat = FlatShare(PngFile.Read(File.ReadAllBytes(Shot(folder, at))));
+            output.WriteLine($"{at} s: {flat:P0} of the garage's band is one colour");
+            // A wiped world leaves the clear colour with a few labels over it; the garage is never one colour.
+            Assert.True(flat < 0.6, $"the frame at {at} s shows no garage: {flat:P0} of it is one colour");
+        }
+    }
+
+    private static string Shot(TempFolder folder, double at) => folder.File($"shot-{at.ToString(CultureInfo.InvariantCulture)}.png");
+
+    /// <summary>The share of a band across the world, between the HUD and the cards, taken by its commonest colour.</summary>
+    private static double FlatShare(PngFile png)
+    {
+        var counts = new Dictionary<(byte, byte, byte), int>();
+        int samples = 0;
+        for (int y = png.Height * 30 / 100; y < png.Height * 75 / 100; y += 3)
+        {
+            for (int x = 0; x < png.Width; x += 3)
+            {
+                var c = png.Rgb(x, y);
+                counts[c] = counts.GetValueOrDefault(c) + 1;
+                samples++;
+            }
+        }
+        return (double)counts.Values.Max() / samples;
+    }
+}
