@@ -57,6 +57,9 @@ public sealed class JunkGarbage : ManagerComponent<JunkGarbage>, ITriggerHandler
             screwObjects.RemoveRange(0, usedScrewCount);
             usedScrewCount = 0;
         }
+        // A full line delivers faster than a screw's jump onto the table lasts: the jump is ended here, or it
+        // would carry the screw back onto the table after it was placed at the drop point.
+        screw.Transform.KillTweens(complete: true);
         screw.Transform.SetParent(Transform);
         screwObjects.Add(screw);
         screw.Transform.Position = objectPos.Transform.Position;

@@ -372,6 +372,29 @@ public sealed class WorkerLineTests : IDisposable
         });
     }
 
+    [Fact]
+    public void A_screw_sent_back_while_it_still_flies_to_the_table_stays_at_the_drop_point()
+    {
+        // A full line delivers faster than a screw's jump onto the table lasts.
+        Buy(1, level: 3);
+        var pile = JunkGarbage.Instance!;
+        var table = _world.Scene.Find<Table>()!;
+        var worker = W(0).GameObject.GetComponent<BoxCollider>()!;
+        for (int n = 0; n <= Table.MaxScrews; n++)
+        {
+            pile.OnTriggerEnter(worker);
+            table.OnTriggerEnter(worker);
+            _world.Step();
+        }
+        var back = table.transferScrew!;
+
+        _world.StepSeconds(2f);
+
+        Assert.Equal(pile.objectPos.Transform.Position, back.Transform.Position);
+        Assert.False(back.Transform.IsTweening());
+        Assert.Equal(Vector3.One, back.Transform.LocalScale);
+    }
+
     [Theory]
     [InlineData("Worker1", 1, "$1")]
     [InlineData("Worker2", 2, "$2")]
