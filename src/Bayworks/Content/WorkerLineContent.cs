@@ -52,12 +52,15 @@ internal static class WorkerLineContent
         new("Master", 0.78f, Palette.Grape, Palette.Coin, Crown(), GoldWrench(), WorkerStates.Worker4),
     ];
 
-    /// <summary>A bolt as the line passes it from hand to hand.</summary>
+    /// <summary>
+    /// A bolt as the line passes it from hand to hand. It is a few pixels across, so six-sided parts read as
+    /// round and its thread is two short collars, not rings: 96 triangles where rings made it 256, and dozens show.
+    /// </summary>
     private static readonly Mesh ScrewMesh = new Mesh("line-screw")
-        .Add(Shape.Cylinder(0.05f, 0.3f, 10), Palette.Steel, new Vector3(0f, 0.15f, 0f))
+        .Add(Shape.Cylinder(0.05f, 0.3f, 6), Palette.Steel, new Vector3(0f, 0.15f, 0f))
         .Add(Shape.Cylinder(0.11f, 0.07f, 6), Palette.SteelDark, new Vector3(0f, 0.33f, 0f))
-        .Add(Shape.Torus(0.052f, 0.012f, 10), Palette.SteelDark, new Vector3(0f, 0.1f, 0f))
-        .Add(Shape.Torus(0.052f, 0.012f, 10), Palette.SteelDark, new Vector3(0f, 0.2f, 0f));
+        .Add(Shape.Cylinder(0.064f, 0.024f, 6), Palette.SteelDark, new Vector3(0f, 0.1f, 0f))
+        .Add(Shape.Cylinder(0.064f, 0.024f, 6), Palette.SteelDark, new Vector3(0f, 0.2f, 0f));
 
     /// <summary>Builds the line under <paramref name="root"/>; the manager is returned for the line's buttons.</summary>
     public static scr_SplineManager Build(Transform root, LineTuning tuning)

@@ -48,7 +48,7 @@ public sealed class WindowInputTests(ITestOutputHelper output)
             TimeSpan.FromSeconds(150),
             environment: new Dictionary<string, string?> { [WindowInput.LogVariable] = "1", ["BAYWORKS_TEST_DATA"] = data },
             wrapper: xvfbRun,
-            wrapperArgs: ["-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", Player, "player"]);
+            wrapperArgs: [.. DesktopProgram.XvfbRunArgs, "bash", "-c", Player, "player"]);
 
         output.WriteLine(result.Error);
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");

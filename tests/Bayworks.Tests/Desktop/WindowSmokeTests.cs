@@ -73,7 +73,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         string shot = folder.File("shot.png");
 
         var result = DesktopProgram.Run(
-            ["--seconds", "3", "--screenshot", shot, "--data-dir", folder.File("data"), "--mute"],
+            ["--seconds", "3", "--screenshot", shot, "--data-dir", folder.File("data"), "--mute", "--seed", "7"],
             Bound, wrapper: display.Wrapper, wrapperArgs: display.WrapperArgs, dllPath: Path.Combine(program, "Bayworks.Desktop.dll"));
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
@@ -126,7 +126,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         File.WriteAllText(folder.File("plain"), "");
         string shot = Path.Combine(folder.File("plain"), "shot.png");
 
-        var result = DesktopProgram.Run(["--seconds", "1", "--screenshot", shot, "--data-dir", folder.File("data")], Bound, wrapper: display.Wrapper, wrapperArgs: display.WrapperArgs);
+        var result = DesktopProgram.Run(["--seconds", "1", "--screenshot", shot, "--data-dir", folder.File("data"), "--seed", "7"], Bound, wrapper: display.Wrapper, wrapperArgs: display.WrapperArgs);
 
         Assert.Equal(1, result.ExitCode);
         Assert.Contains($"screenshot {shot} not saved", result.Error, StringComparison.Ordinal);
@@ -136,12 +136,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return (null, [], null);
-        string? xvfbRun = (Environment.GetEnvironmentVariable("PATH") ?? "")
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, "xvfb-run"))
-            .FirstOrDefault(File.Exists);
-        if (xvfbRun is null)
+        if (DesktopProgram.Tool("xvfb-run") is not { } xvfbRun)
             return (null, [], "no DISPLAY and no xvfb-run on the PATH, so no window can open here");
-        return (xvfbRun, ["-a", "-s", "-screen 0 1280x1024x24"], null);
+        return (xvfbRun, DesktopProgram.XvfbRunArgs, null);
     }
 }

@@ -10,6 +10,13 @@ public static class DesktopProgram
     /// <summary>The program's built dll, copied next to the tests by the project reference.</summary>
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Bayworks.Desktop.dll");
 
+    /// <summary>
+    /// xvfb-run's options for a virtual screen of the test's own. Without -noreset the server resets as its last
+    /// client leaves and signals xvfb-run again; on a loaded machine that signal lands while xvfb-run removes its
+    /// temporary folder, and xvfb-run then exits 5 instead of with the program's code.
+    /// </summary>
+    public static readonly string[] XvfbRunArgs = ["-a", "-s", "-screen 0 1280x1024x24 -noreset"];
+
     /// <summary>The full path of a tool on the PATH, or null where it is missing.</summary>
     public static string? Tool(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "")
