@@ -89,7 +89,10 @@ public sealed class Transform
         return Vector3.Transform(world, inverse);
     }
 
-    /// <summary>Moves this transform under a new parent (null: to the scene root), keeping its world placement if asked.</summary>
+    /// <summary>
+    /// Moves this transform under a new parent (null: to the scene root), keeping its world placement if asked and
+    /// if the new parent has a scale to keep it with.
+    /// </summary>
     public void SetParent(Transform? parent, bool keepWorld = true)
     {
         if (parent == Parent)
@@ -103,6 +106,10 @@ public sealed class Transform
         Vector3 worldPos = Position;
         Quaternion worldRot = Rotation;
         Vector3 worldScale = LossyScale;
+        // A parent scaled to nothing maps every point onto one: no local placement gives back the world one, so
+        // the local placement is kept as it is rather than turned into infinities.
+        if (keepWorld && parent is not null && !Matrix4x4.Invert(parent.WorldMatrix, out _))
+            keepWorld = false;
 
         if (Parent is not null)
             Parent._children.Remove(this);

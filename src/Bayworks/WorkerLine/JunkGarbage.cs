@@ -27,6 +27,10 @@ public sealed class JunkGarbage : ManagerComponent<JunkGarbage>, ITriggerHandler
     public void OnTriggerEnter(BoxCollider other)
     {
         var worker = other.GameObject;
+        // A worker growing in or shrinking away takes nothing: a screw kept at its world size under a parent
+        // scaled near nothing would blow up to fill the screen as the worker grows back.
+        if (worker.Transform.LocalScale != System.Numerics.Vector3.One)
+            return;
         if (worker.Transform.ChildCount > WorkerModels)
             return;
         if (usedScrewCount == screwObjects.Count)

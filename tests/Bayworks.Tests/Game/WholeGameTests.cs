@@ -2,6 +2,7 @@ using System.Numerics;
 using Bayworks.Core;
 using Bayworks.Garage;
 using Bayworks.Platform.Scenes;
+using Bayworks.WorkerLine;
 
 namespace Bayworks.Tests.Game;
 
@@ -77,6 +78,61 @@ public sealed class WholeGameTests : IDisposable
         Assert.Equal(cars, events.FindAll(e => e.Amount == scr_Garage.CustomerPayment && e.From == Vector3.Zero).Count);
         Assert.True(cars >= 15, $"only {cars} cars in ten minutes");
         Assert.True(GameManager.Instance!.GameActive);
+    }
+
+    [Fact]
+    public void A_whole_garage_from_a_fresh_store_to_the_next_garage_keeps_the_line_to_its_rules()
+    {
+        // Past 100000 coins the next garage is usable; the tuned pace gets there within an hour and a half.
+        Assert.True(_world.World.Host.StepUntil(() => _world.World.Store.GetInt("coin") > 100_000, 90 * 60 * 60),
+            $"{_world.World.Store.GetInt("coin")} coins after an hour and a half");
+        Assert.Empty(_faults);
+        var store = _world.World.Store;
+        var events = _world.Events;
+        var line = scr_SplineManager.Instance!;
+        var tuning = Content.Tuning.Default.Line;
+
+        long running = 0;
+        foreach (var e in events)
+        {
+            running += e.Amount;
+            Assert.True(running >= 0, $"balance {running} at frame {e.Frame}");
+        }
+        Assert.Equal(running, store.GetInt("coin"));
+
+        // The stored line: every bought worker is counted, levels stay 0 to 3, and the merges are counted once each.
+        int bought = 0;
+        for (int i = 0; i < 20; i++)
+        {
+            Assert.InRange(store.GetInt("worker_" + i), 0, 3);
+            if (store.GetInt($"worker_{i}_State") != 0)
+                bought++;
+        }
+        Assert.Equal(bought, line.PurchasedWorkers());
+        int merges = store.GetInt("MergeCount");
+        Assert.True(merges > 0 && bought > 0, $"{bought} workers, {merges} merges");
+        Assert.Equal(merges, _world.World.Analytics.Sent.FindAll(n => n.StartsWith("UpgradeBuy_Merge_", StringComparison.Ordinal)).Count);
+
+        // Spending: the garage's upgrades at their prices, merge k at mergePrice × k, and every hire at
+        // workerPrice × (workers bought then + 1): each merge frees two places that are hired again.
+        var spent = events.FindAll(e => e.Amount < 0).ConvertAll(e => -e.Amount);
+        foreach (var b in new[] { _world.Options.IncrementalGarage!, _world.Options.IncrementalWorker!, _world.Options.IncrementalCar! })
+        {
+            var asset = b.scrObjIncremental;
+            for (int k = 0; k < (int)store.GetFloat(asset.ItemStoreKey); k++)
+                Assert.True(spent.Remove(asset.ItemMoney + (asset.ItemMoney * b.incCalculatedMoneyMargin * k)), $"{asset.ItemStoreKey} {k}");
+        }
+        for (int k = 1; k <= merges; k++)
+            Assert.True(spent.Remove(tuning.MergePrice * k), $"merge {k}");
+        Assert.Equal(bought + (2 * merges), spent.Count);
+        Assert.All(spent, price => Assert.True(price % tuning.WorkerPrice == 0 && price / tuning.WorkerPrice is >= 1 and <= 20, $"hire at {price}"));
+
+        // Earnings from nowhere: the customers' 250s, and the line's 1 to 4 a screw at the table and in the bin.
+        var fromNowhere = events.FindAll(e => e.Amount > 0 && e.From == Vector3.Zero && e.Car is null);
+        Assert.All(fromNowhere, e => Assert.True(e.Amount is (>= 1 and <= 4) or scr_Garage.CustomerPayment, $"{e.Amount} from nowhere"));
+        Assert.Contains(fromNowhere, e => e.Amount == 4);
+        var table = _world.World.Scene.Find<Table>()!;
+        Assert.Equal(10, table.currentScrews.Count);
     }
 
     private void OnLine(LogLevel level, string line)

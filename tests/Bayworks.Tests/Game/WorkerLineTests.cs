@@ -140,6 +140,9 @@ public sealed class WorkerLineTests : IDisposable
     [Fact]
     public void Short_of_coins_the_first_look_offers_nothing_later_an_ad_hires_the_next_worker_free()
     {
+        // Freshly on screen, with the garage's first coins spent.
+        Hire.GameObject.SetActive(false);
+        Hire.GameObject.SetActive(true);
         _clicks = 0;
         Tap(Hire);
         Assert.Equal((0, 1), (Line.PurchasedWorkers(), _clicks));
@@ -315,6 +318,12 @@ public sealed class WorkerLineTests : IDisposable
         _world.StepSeconds(0.2f);
         pile.OnTriggerEnter(b);
         Assert.Equal(4, b.Transform.ChildCount);
+
+        // A worker not at full size (growing in, shrinking away) takes nothing either.
+        pile.usedScrewCount = 2;
+        b.Transform.LocalScale = new Vector3(0.01f);
+        pile.OnTriggerEnter(b);
+        Assert.Equal((4, 2), (b.Transform.ChildCount, pile.usedScrewCount));
     }
 
     [Fact]

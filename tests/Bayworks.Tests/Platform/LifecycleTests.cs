@@ -197,6 +197,24 @@ public sealed class LifecycleTests : IDisposable
         AssertClose(new Vector3(10, 0, -2), c.Transform.Position);
     }
 
+    [Fact]
+    public void Reparenting_under_a_parent_scaled_to_nothing_keeps_the_local_placement_and_stays_finite()
+    {
+        var shrunk = new GameObject("shrunk", _world.Scene);
+        shrunk.Transform.LocalPosition = new Vector3(4, 0, 0);
+        shrunk.Transform.LocalScale = Vector3.Zero;
+        var b = new GameObject("b", _world.Scene);
+        b.Transform.LocalPosition = new Vector3(1, 2, 3);
+        b.Transform.LocalScale = new Vector3(2f);
+
+        b.Transform.SetParent(shrunk.Transform, keepWorld: true);
+
+        Assert.Equal(new Vector3(1, 2, 3), b.Transform.LocalPosition);
+        Assert.Equal(new Vector3(2f), b.Transform.LocalScale);
+        shrunk.Transform.LocalScale = Vector3.One;
+        AssertClose(new Vector3(5, 2, 3), b.Transform.Position);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f)]
     [InlineData(30f, 45f, 60f)]
