@@ -1,7 +1,8 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Text;
 using Bayworks.Platform.Scenes;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Bayworks.Platform.Store;
 
@@ -20,24 +21,21 @@ namespace Bayworks.Platform.Store;
 /// </remarks>
 public sealed class ProgressStore : IKeyValueStore, IDisposable
 {
-    // Kind codes and value boxes are reused: the commit overwrites the boxes in place, so a write boxes nothing.
-    private static readonly object IntKindCode = (long)EntryKind.Int;
-    private static readonly object FloatKindCode = (long)EntryKind.Float;
-    private readonly object _intBox = 0L;
-    private readonly object _floatBox = 0.0;
-
     private readonly Dictionary<string, Entry> _entries;
     private readonly Dictionary<string, Entry> _pending = [];
+    private readonly Dictionary<string, byte[]> _keyText = [];
     private readonly FileStream _folderLock;
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _begin;
-    private readonly SqliteCommand _end;
-    private readonly SqliteCommand _rollback;
-    private readonly SqliteCommand _wipe;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _keyParameter;
-    private readonly SqliteParameter _kindParameter;
-    private readonly SqliteParameter _valueParameter;
+    // The commit runs SQLite's own prepared statements: the driver's commands allocate a reader and more on every
+    // execution (about 900 B a commit), and the garage commits on most frames while the worker line pays.
+    private readonly sqlite3_stmt _begin;
+    private readonly sqlite3_stmt _end;
+    private readonly sqlite3_stmt _rollback;
+    private readonly sqlite3_stmt _wipe;
+    private readonly sqlite3_stmt _upsert;
+    private readonly int _keyIndex;
+    private readonly int _kindIndex;
+    private readonly int _valueIndex;
     private readonly SaveHealth _health;
     private bool _wipePending;
     private bool _disposed;
@@ -50,16 +48,16 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         _entries = entries;
         _health = new SaveHealth(filePath, log, clock);
         // IMMEDIATE takes the write lock up front, so a held lock fails the commit before anything is written.
+        // A lock another program holds may stall a frame, but only this long, and only once per retry pause.
+        raw.sqlite3_busy_timeout(connection.Handle, 1000);
         _begin = Prepare("BEGIN IMMEDIATE");
         _end = Prepare("COMMIT");
         _rollback = Prepare("ROLLBACK");
         _wipe = Prepare("DELETE FROM entries");
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText = ProgressFile.UpsertSql;
-        _keyParameter = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _kindParameter = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-        _valueParameter = _upsert.Parameters.Add("$value", SqliteType.Integer);
-        _upsert.Prepare();
+        _upsert = Prepare(ProgressFile.UpsertSql);
+        _keyIndex = raw.sqlite3_bind_parameter_index(_upsert, "$key");
+        _kindIndex = raw.sqlite3_bind_parameter_index(_upsert, "$kind");
+        _valueIndex = raw.sqlite3_bind_parameter_index(_upsert, "$value");
     }
 
     /// <summary>Full path of progress.db.</summary>
@@ -213,14 +211,14 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         int changes = _pending.Count + (_wipePending ? 1 : 0);
         try
         {
-            _begin.ExecuteNonQuery();
+            Run(_begin);
             try
             {
                 if (_wipePending)
-                    _wipe.ExecuteNonQuery();
+                    Run(_wipe);
                 foreach (var (key, entry) in _pending)
                     Upsert(key, entry);
-                _end.ExecuteNonQuery();
+                Run(_end);
             }
             catch (SqliteException)
             {
@@ -242,7 +240,7 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
     {
         try
         {
-            _rollback.ExecuteNonQuery();
+            Run(_rollback);
         }
         catch (SqliteException)
         {
@@ -252,31 +250,37 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
 
     private void Upsert(string key, Entry entry)
     {
-        _keyParameter.Value = key;
+        ref var text = ref CollectionsMarshal.GetValueRefOrAddDefault(_keyText, key, out _);
+        text ??= Encoding.UTF8.GetBytes(key);
+        raw.sqlite3_bind_text(_upsert, _keyIndex, text);
+        raw.sqlite3_bind_int64(_upsert, _kindIndex, (long)entry.Kind);
         if (entry.Kind == EntryKind.Int)
-        {
-            Unsafe.Unbox<long>(_intBox) = entry.Int;
-            _kindParameter.Value = IntKindCode;
-            _valueParameter.SqliteType = SqliteType.Integer;
-            _valueParameter.Value = _intBox;
-        }
+            raw.sqlite3_bind_int64(_upsert, _valueIndex, entry.Int);
         else
-        {
-            Unsafe.Unbox<double>(_floatBox) = entry.Float;
-            _kindParameter.Value = FloatKindCode;
-            _valueParameter.SqliteType = SqliteType.Real;
-            _valueParameter.Value = _floatBox;
-        }
-        _upsert.ExecuteNonQuery();
+            raw.sqlite3_bind_double(_upsert, _valueIndex, entry.Float);
+        Run(_upsert);
     }
 
-    private SqliteCommand Prepare(string sql)
+    /// <summary>Steps a statement to its end and readies it for the next run; a failure throws the driver's exception.</summary>
+    private void Run(sqlite3_stmt statement)
     {
-        var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        // A lock another program holds may stall a frame, but only this long, and only once per retry pause.
-        command.CommandTimeout = 1;
-        return command;
+        int rc = raw.sqlite3_step(statement);
+        try
+        {
+            if (rc != raw.SQLITE_DONE)
+                SqliteException.ThrowExceptionForRC(rc, _connection.Handle);
+        }
+        finally
+        {
+            raw.sqlite3_reset(statement);
+        }
+    }
+
+    private sqlite3_stmt Prepare(string sql)
+    {
+        int rc = raw.sqlite3_prepare_v2(_connection.Handle, sql, out var statement);
+        SqliteException.ThrowExceptionForRC(rc, _connection.Handle);
+        return statement;
     }
 
     private static int Truncate(float value) =>
