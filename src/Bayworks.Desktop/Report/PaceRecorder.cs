@@ -64,7 +64,7 @@ public sealed class PaceRecorder : IDisposable
         if (Run.NextGarageMinute is null && coins > scr_IncrementalSpline.NextGarageCoins)
             Run.NextGarageMinute = minute;
         NotePurchases(minute);
-        NoteIdle(minute);
+        NoteIdle(minute, coins);
     }
 
     /// <summary>Closes what is still open at the end of the run.</summary>
@@ -108,9 +108,11 @@ public sealed class PaceRecorder : IDisposable
         spent = 0;
     }
 
-    private void NoteIdle(float minute)
+    private void NoteIdle(float minute, int coins)
     {
-        bool any = scr_IncOptions.Instance is { } options && UpgradeOffers.Gather(options, _offers) > 0;
+        // Past the threshold the next-garage control is on offer too.
+        bool any = coins > scr_IncrementalSpline.NextGarageCoins
+            || (scr_IncOptions.Instance is { } options && UpgradeOffers.Gather(options, _offers) > 0);
         if (any && _idleSince is float since)
         {
             Run.Idle.Add(new IdleStretch(since, minute));
