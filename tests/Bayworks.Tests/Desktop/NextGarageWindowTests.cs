@@ -11,14 +11,7 @@ namespace Bayworks.Tests.Desktop;
 public sealed class NextGarageWindowTests(ITestOutputHelper output)
 {
     // Presses start, waits for the game to show the next-garage control (however slow its frames), then clicks it.
-    private const string Player = """
-        set -u
-        log="$BAYWORKS_TEST_DATA/bayworks.log"
-        wait_for() { for _ in $(seq 900); do if eval "$1"; then return 0; fi; sleep 0.1; done; return 1; }
-        "$@" &
-        game=$!
-        window=$(xdotool search --sync --name '^Bayworks$' | head -1)
-        wait_for "grep -q 'ads: game started' '$log' 2>/dev/null" || { kill $game; exit 90; }
+    private const string Player = DesktopProgram.PlayerPrelude + """
         sleep 0.3
         xdotool mousemove --window "$window" 270 420 click 1
         wait_for "grep -q 'line: open, next-garage control shown' '$log'" || { kill $game; exit 91; }

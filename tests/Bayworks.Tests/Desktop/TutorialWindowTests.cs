@@ -13,14 +13,7 @@ namespace Bayworks.Tests.Desktop;
 public sealed class TutorialWindowTests(ITestOutputHelper output)
 {
     // Once the garage's step shows, clicks the worker's button (covered), then the garage's (highlighted), in the 540x960 window, then quits.
-    private const string Player = """
-        set -u
-        log="$BAYWORKS_TEST_DATA/bayworks.log"
-        wait_for() { for _ in $(seq 900); do if eval "$1"; then return 0; fi; sleep 0.1; done; return 1; }
-        "$@" &
-        game=$!
-        window=$(xdotool search --sync --name '^Bayworks$' | head -1)
-        wait_for "grep -q 'ads: game started' '$log' 2>/dev/null" || { kill $game; exit 90; }
+    private const string Player = DesktopProgram.PlayerPrelude + """
         wait_for "grep -q 'tutorial: step 0 shows' '$log'" || { kill $game; exit 91; }
         sleep 0.3
         xdotool mousemove --window "$window" 270 865 click 1

@@ -16,14 +16,7 @@ public sealed class WindowInputTests(ITestOutputHelper output)
     private const int Clicks = 10;
 
     // Runs the program it is given in the background, plays the input once the game is up, then quits with Esc.
-    private const string Player = """
-        set -u
-        log="$BAYWORKS_TEST_DATA/bayworks.log"
-        wait_for() { for _ in $(seq 900); do if eval "$1"; then return 0; fi; sleep 0.1; done; return 1; }
-        "$@" &
-        game=$!
-        window=$(xdotool search --sync --name '^Bayworks$' | head -1)
-        wait_for "grep -q 'ads: game started' '$log' 2>/dev/null" || { kill $game; exit 90; }
+    private const string Player = DesktopProgram.PlayerPrelude + """
         xdotool mousemove --window "$window" 270 700
         sleep 0.2
         xdotool click --repeat 10 --delay 70 1

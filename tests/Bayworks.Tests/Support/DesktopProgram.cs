@@ -5,6 +5,22 @@ namespace Bayworks.Tests.Support;
 /// <summary>Runs the real desktop program as a separate process, with a time bound.</summary>
 public static class DesktopProgram
 {
+    /// <summary>
+    /// The start of a bash player for a window test under xvfb-run: runs the program it is given in the background
+    /// (`$game`), finds its window (`$window`) and waits until the game is up; `wait_for` polls a condition for up to
+    /// 90 s, and the game's log is `$log`.
+    /// </summary>
+    public const string PlayerPrelude = """
+        set -u
+        log="$BAYWORKS_TEST_DATA/bayworks.log"
+        wait_for() { for _ in $(seq 900); do if eval "$1"; then return 0; fi; sleep 0.1; done; return 1; }
+        "$@" &
+        game=$!
+        window=$(xdotool search --sync --name '^Bayworks$' | head -1)
+        wait_for "grep -q 'ads: game started' '$log' 2>/dev/null" || { kill $game; exit 90; }
+
+        """;
+
     public sealed record Result(int ExitCode, string Output, string Error);
 
     /// <summary>The program's built dll, copied next to the tests by the project reference.</summary>
