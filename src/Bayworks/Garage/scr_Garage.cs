@@ -77,7 +77,11 @@ public sealed partial class scr_Garage : ManagerComponent<scr_Garage>
         Bind(true);
     }
 
-    protected override void OnDisable() => Bind(false);
+    protected override void OnDisable()
+    {
+        Bind(false);
+        _openings.Clear();
+    }
 
     private void Bind(bool on) => EventManager.Bind(on, clickIncremental: ClickIncremental, carCompleted: CarCompleted, tapToPlay: TapToPlay);
 
@@ -106,7 +110,7 @@ public sealed partial class scr_Garage : ManagerComponent<scr_Garage>
 
     private void TapToPlay()
     {
-        StartSequence(OpenCar(waitCompleteTime, carOpenRandomly));
+        QueueOpening();
         AnimatorsState(AnimatorsIdle, 0);
     }
 
