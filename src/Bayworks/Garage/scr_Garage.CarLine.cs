@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Bayworks.Platform.Paths;
 using Bayworks.Platform.Render;
@@ -32,8 +33,8 @@ public sealed partial class scr_Garage
     private Func<float>? _walkProgressGet;
     private Action<float>? _walkProgressSet;
 
-    // Car openings waiting for their time: when each is due and whether it opens a random car. A list checked in
-    // the update, not a timed sequence per opening (which would allocate at every car); dropped when the garage sleeps.
+    // Car openings waiting for their time: when each is due and whether it opens a random car. One sequence for the
+    // garage's waking life opens them (a timed sequence per opening would allocate at every car); dropped on sleep.
     private readonly List<(double At, bool Randomly)> _openings = [];
 
     // The lines logged as a car opens, one per car made with the car list, so opening a car builds no string.
@@ -45,15 +46,20 @@ public sealed partial class scr_Garage
     /// <summary>Starts the car opening routine again (the customer has reacted to the finished car).</summary>
     public void OpenCarM() => QueueOpening();
 
-    protected override void Update()
+    /// <summary>Opens each queued car once its wait is over, checked once a frame where timed sequences run.</summary>
+    private IEnumerator OpenCarsWhenDue()
     {
-        for (int i = 0; i < _openings.Count; i++)
+        while (true)
         {
-            var (at, randomly) = _openings[i];
-            if (Scene.Time.Time < at - 1e-6)
-                continue;
-            _openings.RemoveAt(i--);
-            OpenCar(randomly);
+            for (int i = 0; i < _openings.Count; i++)
+            {
+                var (at, randomly) = _openings[i];
+                if (Scene.Time.Time < at - 1e-6)
+                    continue;
+                _openings.RemoveAt(i--);
+                OpenCar(randomly);
+            }
+            yield return null;
         }
     }
 

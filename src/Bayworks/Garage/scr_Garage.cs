@@ -75,6 +75,7 @@ public sealed partial class scr_Garage : ManagerComponent<scr_Garage>
         GetCustomersList();
         SortCustomers(false);
         Bind(true);
+        StartSequence(OpenCarsWhenDue());
     }
 
     protected override void OnDisable()
