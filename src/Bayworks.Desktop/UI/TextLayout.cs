@@ -7,14 +7,14 @@ namespace Bayworks.Desktop.UI;
 
 /// <summary>
 /// A label's characters placed in lines, in units of its font size (so one layout serves every pixel size). It is
-/// rebuilt only when the label's text reference, face, rich-text flag or wrap width changes.
+/// rebuilt only when the label's text, face, rich-text flag or wrap width changes.
 /// </summary>
 internal sealed unsafe class TextLayout
 {
     private readonly List<RichChar> _chars = [];
     private Glyph[] _glyphs = new Glyph[16];
     private float[] _lineWidths = new float[4];
-    private string? _source;
+    private int _version = -1;
     private bool _bold;
     private bool _rich;
     private float _wrap;
@@ -33,18 +33,18 @@ internal sealed unsafe class TextLayout
     /// <summary>Lays the label out again if anything the layout depends on changed; <paramref name="wrap"/> ≤ 0 is no wrapping.</summary>
     public void Update(TextGraphic label, FontCache fonts, float wrap)
     {
-        if (ReferenceEquals(_source, label.Value) && _bold == label.Bold && _rich == label.RichText && _wrap == wrap)
+        if (_version == label.Version && _bold == label.Bold && _rich == label.RichText && _wrap == wrap)
             return;
-        _source = label.Value;
+        _version = label.Version;
         _bold = label.Bold;
         _rich = label.RichText;
         _wrap = wrap;
-        Build(fonts);
+        Build(label.Chars, fonts);
     }
 
-    private void Build(FontCache fonts)
+    private void Build(ReadOnlySpan<char> text, FontCache fonts)
     {
-        RichText.Parse(_source!, _rich, _chars);
+        RichText.Parse(text, _rich, _chars);
         GlyphCount = 0;
         LineCount = 1;
         _lineWidths[0] = 0f;

@@ -139,7 +139,7 @@ public sealed class UiDrawer
     private void DrawText(Text text, in DrawState state)
     {
         var color = Multiply(text.Color, state.Tint);
-        if (text.Value.Length == 0 || color.A * state.Alpha <= 0f || text.FontSize <= 0f)
+        if (text.Chars.IsEmpty || color.A * state.Alpha <= 0f || text.FontSize <= 0f)
             return;
         var place = new Placement(text.Transform.WorldMatrix, state, _screenHeight);
         var rect = text.Rect.LocalRect;
@@ -161,7 +161,7 @@ public sealed class UiDrawer
 
     private void DrawWorldText(WorldText label, Func<Vector3, Vector3> worldToScreen, float uiScale)
     {
-        if (!label.IsActiveAndEnabled || label.Value.Length == 0 || label.Color.A <= 0f)
+        if (!label.IsActiveAndEnabled || label.Chars.IsEmpty || label.Color.A <= 0f)
             return;
         var p = worldToScreen(label.Transform.Position);
         if (p.Z <= 0f)

@@ -52,7 +52,7 @@ public static class TextTyping
     }
 
     /// <summary>Length of the tag starting at <paramref name="start"/>, or 0 when that is a plain character.</summary>
-    internal static int TagLength(string text, int start)
+    internal static int TagLength(ReadOnlySpan<char> text, int start)
     {
         if (text[start] != '<' || start + 2 >= text.Length)
             return 0;

@@ -14,9 +14,8 @@ public readonly record struct RichChar(int Codepoint, bool Bold, Color? Color);
 /// </summary>
 public static class RichText
 {
-    public static void Parse(string text, bool rich, List<RichChar> output)
+    public static void Parse(ReadOnlySpan<char> text, bool rich, List<RichChar> output)
     {
-        ArgumentNullException.ThrowIfNull(text);
         output.Clear();
         int bold = 0;
         Span<Color> colors = stackalloc Color[8];
@@ -27,7 +26,7 @@ public static class RichText
             int tag = rich ? TextTyping.TagLength(text, i) : 0;
             if (tag > 0)
             {
-                var body = text.AsSpan(i + 1, tag - 2);
+                var body = text.Slice(i + 1, tag - 2);
                 if (body.Equals("b", StringComparison.OrdinalIgnoreCase))
                     bold++;
                 else if (body.Equals("/b", StringComparison.OrdinalIgnoreCase))

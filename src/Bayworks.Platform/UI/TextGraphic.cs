@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Bayworks.Platform.Render;
 
@@ -10,13 +11,54 @@ namespace Bayworks.Platform.UI;
 /// </summary>
 public abstract class TextGraphic : Graphic
 {
-    private string _value = "";
+    // A label shows either a string it was given or characters formatted into its own buffer (null _value),
+    // so a counter that changes many times a second makes no string unless someone reads Value.
+    private string? _value = "";
+    private char[] _chars = [];
+    private int _length;
 
-    /// <summary>The label's text; null reads back as empty.</summary>
+    /// <summary>The label's text; null reads back as empty. Reading a formatted label makes its string once.</summary>
     public string Value
     {
-        get => _value;
-        set => _value = value ?? "";
+        get => _value ??= new string(_chars, 0, _length);
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, _value))
+                return;
+            _value = value;
+            Version++;
+        }
+    }
+
+    /// <summary>The characters shown, read without making a string.</summary>
+    public ReadOnlySpan<char> Chars => _value is null ? _chars.AsSpan(0, _length) : _value.AsSpan();
+
+    /// <summary>Moves on whenever the text changes (a new string, or formatted characters that differ).</summary>
+    public int Version { get; private set; }
+
+    /// <summary>
+    /// Shows <paramref name="prefix"/>, the value in <paramref name="format"/> (invariant culture) and
+    /// <paramref name="suffix"/>, formatted into the label's own buffer: no string is made, and the text only
+    /// counts as changed when its characters do.
+    /// </summary>
+    public void SetFormatted<T>(T value, ReadOnlySpan<char> format = default, string prefix = "", string suffix = "") where T : ISpanFormattable
+    {
+        Span<char> made = stackalloc char[64];
+        prefix.CopyTo(made);
+        if (!value.TryFormat(made[prefix.Length..^suffix.Length], out int written, format, CultureInfo.InvariantCulture))
+            throw new ArgumentException("the formatted value is longer than a label's number", nameof(value));
+        int length = prefix.Length + written;
+        suffix.CopyTo(made[length..]);
+        length += suffix.Length;
+        if (made[..length].SequenceEqual(Chars))
+            return;
+        if (_chars.Length < length)
+            _chars = new char[Math.Max(length, 2 * _chars.Length)];
+        made[..length].CopyTo(_chars);
+        _length = length;
+        _value = null;
+        Version++;
     }
 
     /// <summary>Height of a line of text in canvas units.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
@@ -34,8 +33,6 @@ public sealed class scr_GameUI : ManagerComponent<scr_GameUI>
     public ParticleSystem? electricityParticle;
 
     // Labels are rebuilt only when their value changes, so a frame allocates nothing.
-    private readonly string?[] _percentTexts = new string?[101];
-    private readonly LabelCache _gainTexts = new("$");
     private float _shownSpeed = float.NaN;
     private Action? _soldSpin;
 
@@ -55,7 +52,10 @@ public sealed class scr_GameUI : ManagerComponent<scr_GameUI>
             OpenClickImages();
             touchCount += 1f;
         }
-        textCarPartsCurrentCount.Value = total >= 99.74f ? CompletedText : PercentText(total);
+        if (total >= 99.74f)
+            textCarPartsCurrentCount.Value = CompletedText;
+        else
+            textCarPartsCurrentCount.SetFormatted(total, prefix: "%");
         ShowSpeed(scr_IncOptions.Instance?.IncWorkerCalculated ?? 0f);
     }
 
@@ -71,7 +71,7 @@ public sealed class scr_GameUI : ManagerComponent<scr_GameUI>
         listTextGainCoin.RemoveAt(0);
         listTextGainCoin.Add(text);
         textGainCoin = text;
-        text.Value = _gainTexts.Get(value);
+        text.SetFormatted(value, prefix: "$");
         count += 1;
         function = value;
         total = MathF.Round(progressBarValue * 100f, MidpointRounding.ToEven);
@@ -139,19 +139,11 @@ public sealed class scr_GameUI : ManagerComponent<scr_GameUI>
         }
     }
 
-    private string PercentText(float percent)
-    {
-        int whole = (int)percent;
-        if (whole < 0 || whole > 100 || whole != percent)
-            return "%" + percent.ToString(CultureInfo.InvariantCulture);
-        return _percentTexts[whole] ??= "%" + whole.ToString(CultureInfo.InvariantCulture);
-    }
-
     private void ShowSpeed(float speed)
     {
         if (speed.Equals(_shownSpeed))
             return;
         _shownSpeed = speed;
-        textSpeed.Value = speed.ToString("0.00", CultureInfo.InvariantCulture) + "x";
+        textSpeed.SetFormatted(speed, "0.00", suffix: "x");
     }
 }

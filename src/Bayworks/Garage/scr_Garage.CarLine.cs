@@ -35,6 +35,10 @@ public sealed partial class scr_Garage
     private Action<float>? _walkProgressSet;
     private WaitSeconds? _wait;
 
+    // The lines logged as a car opens, one per car made with the car list, so opening a car builds no string.
+    private string[] _openLines = [];
+    private string[] _talkLines = [];
+
     private int CarLevel => Options?.IncrementalCar?.IncLevelCalculated ?? 0;
 
     /// <summary>Starts the car opening routine again (the customer has reacted to the finished car).</summary>
@@ -83,7 +87,17 @@ public sealed partial class scr_Garage
 
     private static Vector3 QueuePlace(int place) => new(0f, 0f, -QueueSpacing * place);
 
-    private void GetCarsList() => Gather(goCarsParent, listCars, listScrCars);
+    private void GetCarsList()
+    {
+        Gather(goCarsParent, listCars, listScrCars);
+        _openLines = new string[listScrCars.Count];
+        _talkLines = new string[listScrCars.Count];
+        for (int k = 0; k < listScrCars.Count; k++)
+        {
+            _openLines[k] = $"{k}car OpenIndex";
+            _talkLines[k] = $"gelen index {k}";
+        }
+    }
 
     private void GetCustomersList() => Gather(goCustomersParent, listCustomers, listScriptOfCustomers);
 
@@ -136,7 +150,7 @@ public sealed partial class scr_Garage
             k = Scene.Random.Range(0, level + 1);
             carOpenIndex = k;
             listScrCars[k].ActiveSelf = true;
-            Scene.Log.Info($"{k}car OpenIndex");
+            Scene.Log.Info(_openLines[k]);
         }
         else
         {
@@ -149,7 +163,7 @@ public sealed partial class scr_Garage
 
     private void CustomerTalk(int carIndex)
     {
-        Scene.Log.Info($"gelen index {carIndex}");
+        Scene.Log.Info(_talkLines[carIndex]);
         listScriptOfCustomers[0].OpenSpeechText(carIndex);
     }
 }

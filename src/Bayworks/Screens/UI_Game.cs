@@ -87,8 +87,7 @@ public sealed class UI_Game : ManagerComponent<UI_Game>
     }
 
     /// <summary>Writes the stored balance into the counter; the two amounts are accepted and not used.</summary>
-    public void CoinTextAnimation(int firstVariable, int endVariable) =>
-        textCoin.Value = (DataManager.Instance?.Coin ?? 0).ToString(CultureInfo.InvariantCulture);
+    public void CoinTextAnimation(int firstVariable, int endVariable) => textCoin.SetFormatted(DataManager.Instance?.Coin ?? 0);
 
     /// <summary>
     /// Sends the front coin of the pool flying from <paramref name="WorldPos"/> to the counter. No coin flies while

@@ -218,7 +218,7 @@ public sealed class scr_Incremental : Component
         if (price == _shownPrice)
             return;
         _shownPrice = price;
-        textItemMoneyCalculated.Value = price.ToString(CultureInfo.InvariantCulture);
+        textItemMoneyCalculated.SetFormatted(price);
     }
 
     /// <summary>After the end-of-upgrade shrink: the worker upgrade brings the worker line's buttons, the car upgrade random cars.</summary>

@@ -30,7 +30,6 @@ public sealed class scr_IncrementalMerge : Component
 
     private Button? _button;
     private ButtonShake? _shake;
-    private readonly LabelCache _price = new("", 4);
 
     private int incPurchasedPref => Scene.Store.GetInt(scr_IncOptions.MergeCountKey);
 
@@ -95,7 +94,7 @@ public sealed class scr_IncrementalMerge : Component
     public void SetDatas()
     {
         int price = incCalculatedMoney;
-        textItemMoneyCalculated.Value = _price.Get(price);
+        textItemMoneyCalculated.SetFormatted(price);
         bool usable = Coins >= price && CheckMergeStatus();
         imgItemBackground.Sprite = usable ? ItemBackgroundNormal : ItemBackgroundClosed;
         if (_button is not null)

@@ -40,7 +40,6 @@ public sealed class scr_IncrementalSpline : Component
     private Button? _button;
     private Button? _nextButton;
     private ButtonShake? _shake;
-    private readonly LabelCache _price = new("", 4);
 
     private static scr_SplineManager? Line => scr_SplineManager.Instance;
 
@@ -84,7 +83,7 @@ public sealed class scr_IncrementalSpline : Component
         int bought = incPurchasedPref;
         int price = itemMoney * (bought + 1);
         int coins = Coins;
-        textItemMoneyCalculated.Value = _price.Get(price);
+        textItemMoneyCalculated.SetFormatted(price);
         if (coins >= price && bought < WorkerCount)
         {
             imgItemBackground.Sprite = ItemBackgroundNormal;
