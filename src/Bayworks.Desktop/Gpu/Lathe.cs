@@ -29,13 +29,18 @@ internal static class Lathe
         }
         for (int r = 0; r < profile.Length - 1; r++)
         {
+            // At a pole a ring is one point: half of each quad there has no area and would only be set up and dropped.
+            bool belowIsPoint = profile[r].Radius <= 0f;
+            bool aboveIsPoint = profile[r + 1].Radius <= 0f;
             for (int c = 0; c < slices; c++)
             {
                 int below = first + (r * columns) + c;
                 int above = below + columns;
                 // Counter-clockwise from outside: the angle runs from +x toward +z.
-                mesh.Triangle(below, above, above + 1);
-                mesh.Triangle(below, above + 1, below + 1);
+                if (!aboveIsPoint)
+                    mesh.Triangle(below, above, above + 1);
+                if (!belowIsPoint)
+                    mesh.Triangle(below, above + 1, below + 1);
             }
         }
         if (capBottom && profile[0].Radius > 0f)

@@ -20,24 +20,12 @@ public sealed class MeshCache : IDisposable
 
     public int Count => _meshes.Count;
 
-    /// <summary>The unit mesh of a shape, with no more slices than a part of this size (in world units) shows.</summary>
-    public UnitMesh Get(in Shape shape, float extent) => Get(shape, Math.Min(shape.Slices, SlicesFor(extent)));
+    /// <summary>The unit mesh of a shape, with no more slices than a part this many pixels across shows.</summary>
+    public UnitMesh Get(in Shape shape, float pixels) => Cut(shape, Math.Min(shape.Slices, ScreenDetail.SlicesFor(pixels)));
 
-    public UnitMesh Get(in Shape shape) => Get(shape, shape.Slices);
+    public UnitMesh Get(in Shape shape) => Cut(shape, shape.Slices);
 
-    /// <summary>
-    /// Slices a round part needs at the garage's viewing distance: an eye or a bolt is a few pixels across and
-    /// looks the same with six as with twenty, and every slice saved is triangles the renderer does not set up.
-    /// </summary>
-    public static int SlicesFor(float extent) => extent switch
-    {
-        < 0.1f => 6,
-        < 0.25f => 8,
-        < 0.5f => 10,
-        _ => 64,
-    };
-
-    private UnitMesh Get(in Shape shape, int slices)
+    private UnitMesh Cut(in Shape shape, int slices)
     {
         var key = (shape.Kind, Slices: shape.Kind is ShapeKind.Box or ShapeKind.Plane ? 0 : Math.Max(3, slices), shape.Proportion);
         // Boxes and planes have no slices; keying them by it would only make duplicates.

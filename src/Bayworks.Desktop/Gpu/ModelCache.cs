@@ -8,63 +8,82 @@ namespace Bayworks.Desktop.Gpu;
 
 /// <summary>
 /// Models of several parts combined into one GPU mesh each, with the parts' colours in the vertices, so a
-/// figure or a car part costs one draw instead of one per part. A combined mesh is shared by every model with the
-/// same parts: the scene builds a fresh model for each new figure or car (a worker that changes level, the next car),
-/// and those are combined once, not once per copy. A model too big for one mesh (more than 65536 vertices) is not
-/// combined and is drawn part by part. Everything is unloaded on dispose.
+/// figure or a car part costs one draw instead of one per part. Each model is combined once per level of detail
+/// it is seen at (<see cref="ScreenDetail"/>): the same figure far off or scaled down is cut coarser. Combined
+/// meshes are shared by every model with the same parts: the scene builds a fresh model for each new figure or car
+/// (a worker that changes level, the next car), and those are combined once, not once per copy. A model too big for
+/// one mesh (more than 65536 vertices) is not combined and is drawn part by part. Everything is unloaded on dispose.
 /// </summary>
 public sealed class ModelCache : IDisposable
 {
     private readonly MeshCache _units;
     private readonly MeshBuilder _builder = new();
-    private readonly ConditionalWeakTable<PMesh, Combined> _byModel = [];
-    private readonly Dictionary<ModelParts, GpuMesh?> _byParts = [];
+    private readonly ConditionalWeakTable<PMesh, Known> _byModel = [];
+    private readonly Dictionary<ModelParts, Combined> _byParts = [];
 
     public ModelCache(MeshCache units) => _units = units;
 
-    /// <summary>Distinct combined meshes made so far.</summary>
-    public int Count => _byParts.Count;
-
-    /// <summary>The combined mesh of a model, or null when it is drawn part by part.</summary>
-    public GpuMesh? Get(PMesh model)
+    /// <summary>The combined mesh of a model at a level of detail, or null when it is drawn part by part.</summary>
+    public GpuMesh? Get(PMesh model, int level)
     {
-        if (_byModel.TryGetValue(model, out var known) && known.Version == model.Version)
-            return known.Mesh;
-        var parts = new ModelParts(model.Parts.ToArray());
-        if (!_byParts.TryGetValue(parts, out var mesh))
+        if (!_byModel.TryGetValue(model, out var known) || known.Version != model.Version)
         {
-            mesh = Combine(parts.Parts);
-            _byParts.Add(parts, mesh);
+            var parts = new ModelParts(model.Parts.ToArray());
+            if (!_byParts.TryGetValue(parts, out var shared))
+            {
+                shared = new Combined(parts.Parts);
+                _byParts.Add(parts, shared);
+            }
+            known = new Known(shared, model.Version);
+            _byModel.AddOrUpdate(model, known);
         }
-        _byModel.AddOrUpdate(model, new Combined(mesh, model.Version));
-        return mesh;
+        var combined = known.Combined;
+        if (!combined.Made[level])
+        {
+            combined.Meshes[level] = Combine(combined.Parts, ScreenDetail.PixelsPerUnit(level));
+            combined.Made[level] = true;
+        }
+        return combined.Meshes[level];
     }
 
     public void Dispose()
     {
-        foreach (var mesh in _byParts.Values)
+        foreach (var combined in _byParts.Values)
         {
-            if (mesh is { } m)
-                Raylib.UnloadMesh(m);
+            foreach (var mesh in combined.Meshes)
+            {
+                if (mesh is { } m)
+                    Raylib.UnloadMesh(m);
+            }
         }
         _byParts.Clear();
         _byModel.Clear();
     }
 
-    private GpuMesh? Combine(MeshPart[] parts)
+    private GpuMesh? Combine(MeshPart[] parts, float pixelsPerUnit)
     {
         _builder.Clear();
         for (int p = 0; p < parts.Length; p++)
         {
             ref readonly var part = ref parts[p];
-            var unit = _units.Get(part.Shape, part.Extent);
+            var unit = _units.Get(part.Shape, ScreenDetail.RoundSize(part) * pixelsPerUnit);
             if (!_builder.Append(unit.Mesh, unit.ToUnit * part.Matrix, Colors.ToRaylib(part.Color)))
                 return null;
         }
         return _builder.Upload(withColors: true);
     }
 
-    private sealed record Combined(GpuMesh? Mesh, int Version);
+    private sealed record Known(Combined Combined, int Version);
+
+    /// <summary>One set of parts, combined at the levels it has been seen at so far.</summary>
+    private sealed class Combined(MeshPart[] parts)
+    {
+        public MeshPart[] Parts { get; } = parts;
+
+        public GpuMesh?[] Meshes { get; } = new GpuMesh?[ScreenDetail.Levels];
+
+        public bool[] Made { get; } = new bool[ScreenDetail.Levels];
+    }
 
     /// <summary>A model's parts as a key: equal when every part has the same shape, colour and placement.</summary>
     private readonly struct ModelParts(MeshPart[] parts) : IEquatable<ModelParts>

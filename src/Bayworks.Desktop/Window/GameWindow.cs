@@ -167,7 +167,7 @@ internal sealed class GameWindow : IDisposable
             if (++done % 8 == 0)
                 yield return 0.5f + (0.4f * done / art.Sprites.Count);
         }
-        _world.Prewarm(art.Meshes);
+        _world.Prewarm(scene, art.Meshes);
         yield return 1f;
     }
 

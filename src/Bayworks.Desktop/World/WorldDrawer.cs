@@ -28,7 +28,7 @@ public sealed unsafe class WorldDrawer : IDisposable
     private readonly WorldTextures _textures = new();
     private readonly LitShader _shader;
     private readonly TextureCache _sprites;
-    private readonly List<MeshRenderer> _seeThrough = [];
+    private readonly List<(MeshRenderer Renderer, int Level)> _seeThrough = [];
     private readonly Material _material;
     private (float Depth, int Index)[] _spriteOrder = new (float, int)[64];
 
@@ -76,18 +76,35 @@ public sealed unsafe class WorldDrawer : IDisposable
         End();
     }
 
-    /// <summary>Makes the GPU meshes of models ahead of their first frame.</summary>
-    public void Prewarm(IEnumerable<PMesh> models)
+    /// <summary>
+    /// Makes the GPU meshes of models ahead of their first frame: those in the scene at the detail its camera sees
+    /// them at, and those kept for later at the detail most of the scene is seen at.
+    /// </summary>
+    public void Prewarm(Scene scene, IEnumerable<PMesh> later)
     {
-        foreach (var mesh in models)
+        var world = RenderWorld.Of(scene);
+        if (world.MainCamera is not { } camera)
+            return;
+        var view = new ViewVolume(camera);
+        Span<int> seen = stackalloc int[ScreenDetail.Levels];
+        var renderers = world.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            if (mesh.PartCount == 0)
+            var r = renderers[i];
+            if (r.Mesh is not { PartCount: > 0 } mesh)
                 continue;
-            if (mesh.PartCount > 1 && _models.Get(mesh) is not null)
-                continue;
-            foreach (var part in mesh.Parts)
-                _meshes.Get(part.Shape, part.Extent);
+            int level = LevelOf(mesh, r.Transform.WorldMatrix, view, out _);
+            Prewarm(mesh, level);
+            seen[level]++;
         }
+        int usual = 0;
+        for (int level = 1; level < seen.Length; level++)
+        {
+            if (seen[level] > seen[usual])
+                usual = level;
+        }
+        foreach (var mesh in later)
+            Prewarm(mesh, usual);
     }
 
     public void Dispose()
@@ -139,13 +156,13 @@ public sealed unsafe class WorldDrawer : IDisposable
             if (r.Mesh is not { PartCount: > 0 } mesh)
                 continue;
             var matrix = r.Transform.WorldMatrix;
-            var (center, radius) = ViewVolume.Bounds(mesh, matrix);
-            if (!view.Sees(center, radius))
+            int level = LevelOf(mesh, matrix, view, out bool seen);
+            if (!seen)
                 continue;
             if (r.Color.A < 0.999f)
-                _seeThrough.Add(r);
+                _seeThrough.Add((r, level));
             else
-                Batch(mesh, matrix, r.Color);
+                Batch(mesh, matrix, r.Color, level);
         }
         BatchBalls(world);
         _batch.End();
@@ -156,43 +173,62 @@ public sealed unsafe class WorldDrawer : IDisposable
         // See-through models go after everything solid, each in its own draw with its alpha.
         for (int i = 0; i < _seeThrough.Count; i++)
         {
-            var r = _seeThrough[i];
-            DrawModel(r.Mesh!, r.Transform.WorldMatrix, r.Color);
+            var (r, level) = _seeThrough[i];
+            DrawModel(r.Mesh!, r.Transform.WorldMatrix, r.Color, level);
         }
     }
 
-    private void Batch(PMesh mesh, in Matrix4x4 world, PColor tint)
+    /// <summary>The level of detail a model placed by this matrix is seen at, and whether it is in view at all.</summary>
+    private static int LevelOf(PMesh mesh, in Matrix4x4 world, in ViewVolume view, out bool seen)
     {
-        if (mesh.PartCount > 1 && _models.Get(mesh) is { } combined)
+        var (center, radius, scale) = ViewVolume.Bounds(mesh, world);
+        seen = view.Sees(center, radius, out float depth);
+        return ScreenDetail.LevelFor(scale * view.PixelsPerUnit(depth, radius));
+    }
+
+    private void Prewarm(PMesh mesh, int level)
+    {
+        if (mesh.PartCount > 1 && _models.Get(mesh, level) is not null)
+            return;
+        float pixelsPerUnit = ScreenDetail.PixelsPerUnit(level);
+        foreach (var part in mesh.Parts)
+            _meshes.Get(part.Shape, ScreenDetail.RoundSize(part) * pixelsPerUnit);
+    }
+
+    private void Batch(PMesh mesh, in Matrix4x4 world, PColor tint, int level)
+    {
+        if (mesh.PartCount > 1 && _models.Get(mesh, level) is { } combined)
         {
             _batch.Add(combined, world, tint);
         }
         else
         {
+            float pixelsPerUnit = ScreenDetail.PixelsPerUnit(level);
             var parts = mesh.Parts;
             for (int p = 0; p < parts.Length; p++)
             {
                 ref readonly var part = ref parts[p];
-                var unit = _meshes.Get(part.Shape, part.Extent);
+                var unit = _meshes.Get(part.Shape, ScreenDetail.RoundSize(part) * pixelsPerUnit);
                 _batch.Add(unit.Mesh, unit.ToUnit * part.Matrix * world, Multiply(part.Color, tint));
             }
         }
     }
 
-    private void DrawModel(PMesh mesh, in Matrix4x4 world, PColor tint)
+    private void DrawModel(PMesh mesh, in Matrix4x4 world, PColor tint, int level)
     {
         // The parts' colours are in a combined mesh; the tint multiplies them all.
-        if (mesh.PartCount > 1 && _models.Get(mesh) is { } combined)
+        if (mesh.PartCount > 1 && _models.Get(mesh, level) is { } combined)
         {
             Draw(combined, world, tint);
         }
         else
         {
+            float pixelsPerUnit = ScreenDetail.PixelsPerUnit(level);
             var parts = mesh.Parts;
             for (int p = 0; p < parts.Length; p++)
             {
                 ref readonly var part = ref parts[p];
-                var unit = _meshes.Get(part.Shape, part.Extent);
+                var unit = _meshes.Get(part.Shape, ScreenDetail.RoundSize(part) * pixelsPerUnit);
                 Draw(unit.Mesh, unit.ToUnit * part.Matrix * world, Multiply(part.Color, tint));
             }
         }

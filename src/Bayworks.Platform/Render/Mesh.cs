@@ -29,16 +29,6 @@ public readonly struct MeshPart
 
     /// <summary>From the unit shape (extents 1, centred) to model space: size and scale, rotation, position.</summary>
     public Matrix4x4 Matrix { get; }
-
-    /// <summary>The part's largest extent in model units, after its scale.</summary>
-    public float Extent
-    {
-        get
-        {
-            var size = Vector3.Abs(Shape.Size * Scale);
-            return MathF.Max(size.X, MathF.Max(size.Y, size.Z));
-        }
-    }
 }
 
 /// <summary>
