@@ -98,12 +98,6 @@ internal sealed class GameWindow : IDisposable
             long bytesBeforeDraw = GC.GetAllocatedBytesForCurrentThread();
             Draw(scene, delta);
             long drawBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBeforeDraw;
-            if (first)
-            {
-                _stats.FirstFrameDrawn();
-                _log.Info($"window: first frame drawn {_stats.FirstFrameSeconds:0.00} s after launch");
-                first = false;
-            }
             _shots.TakeDue(_gameTime);
             if (shotKey)
                 ScreenshotPlan.Save(Path.Combine(_session.DataDirectory, $"screenshot-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png"), _log);
@@ -112,6 +106,13 @@ internal sealed class GameWindow : IDisposable
             long work = Stopwatch.GetTimestamp() - started;
             long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
             Raylib.EndDrawing();
+            // Taken once the frame is on screen: the buffer swap (and the driver's work it waits for) belongs to it.
+            if (first)
+            {
+                _stats.FirstFrameDrawn();
+                _log.Info($"window: first frame drawn {_stats.FirstFrameSeconds:0.00} s after launch");
+                first = false;
+            }
             if (shotKey)
                 RemoveRaylibCapture();
             _stats.Record(delta, work, drawBytes, frameBytes, _world.DrawCalls, _world.Triangles);
@@ -217,10 +218,13 @@ internal sealed class GameWindow : IDisposable
     {
         _drawing = scene;
         Raylib.BeginDrawing();
-        var clear = Colors.Opaque(Camera.MainOf(scene)?.ClearColor ?? scene.Render.FogColor);
+        var camera = Camera.MainOf(scene);
+        var clear = Colors.Opaque(camera?.ClearColor ?? scene.Render.FogColor);
         var (dx, dy) = _nudge.Advance(delta);
         bool nudged = dx != 0 || dy != 0;
-        bool smooth = _edges.IsAvailable && _quality.Smooths(RenderQualitySetting.Read(_session.Store));
+        // Without a camera no world is drawn and there is no edge to smooth (the loading screen's first frame is
+        // spared the filter's set-up).
+        bool smooth = camera is not null && _edges.IsAvailable && _quality.Smooths(RenderQualitySetting.Read(_session.Store));
         if (smooth)
         {
             _edges.Begin(clear);
