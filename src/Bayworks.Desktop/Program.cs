@@ -23,14 +23,12 @@ public static class Program
             return ExitCodes.Failure;
         }
 
+        if (!options.Headless)
+            return Window.WindowRunner.Run(options);
         var (session, code) = GameSession.Open(options, Console.Error);
         if (session is null)
             return code;
         using (session)
-        {
-            if (options.Headless)
-                return HeadlessRunner.Run(session, options);
-            return Window.WindowRunner.Run(session, options);
-        }
+            return HeadlessRunner.Run(session, options);
     }
 }

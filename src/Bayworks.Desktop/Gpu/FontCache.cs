@@ -7,9 +7,10 @@ namespace Bayworks.Desktop.Gpu;
 /// The UI font faces (regular and bold), each rasterised at a few sizes with mipmaps; a label is drawn from the
 /// smallest atlas at least as large as it needs and filtered down, so text is crisp at any window size. The TTF
 /// files are found in assets/fonts beside the program or in a folder above it (the repository when run from a
-/// build). Rasterising the glyphs needs no window, so every atlas is made on worker threads from the moment the
-/// cache is created (before the window opens); the main thread only uploads an atlas when it is first drawn. A face
-/// that cannot be loaded is logged once and replaced by raylib's built-in font.
+/// build). Rasterising the glyphs needs neither the window nor the run's log, so every atlas is made on worker
+/// threads from the moment <see cref="RasteriseAhead"/> is called (before the window opens); the main thread only
+/// uploads an atlas when it is first drawn. A face that cannot be loaded is logged once and replaced by raylib's
+/// built-in font.
 /// </summary>
 public sealed unsafe class FontCache : IDisposable
 {
@@ -25,25 +26,37 @@ public sealed unsafe class FontCache : IDisposable
     private readonly EngineLog _log;
     private readonly string? _folder;
     private readonly Font?[] _fonts = new Font?[AtlasSizes.Length * 2];
-    private readonly Task<Glyphs?>?[] _rasterising = new Task<Glyphs?>?[AtlasSizes.Length * 2];
+    private readonly Task<Glyphs?>?[] _rasterising;
     private readonly bool[] _failed = new bool[2];
 
-    public FontCache(EngineLog log, string? fontsFolder = null)
+    /// <summary>A cache that uploads the atlases <paramref name="ahead"/> has been rasterising; it takes them over.</summary>
+    public FontCache(EngineLog log, Rasterising ahead)
     {
         _log = log;
-        _folder = fontsFolder ?? FindFontsFolder();
+        _folder = ahead.Folder;
+        _rasterising = ahead.TakeOver();
         if (_folder is null)
         {
             _log.Warning($"no assets/fonts folder with {RegularFile} beside or above {AppContext.BaseDirectory}; using the built-in font");
             _failed[0] = _failed[1] = true;
-            return;
         }
-        for (int index = 0; index < _rasterising.Length; index++)
+    }
+
+    /// <summary>Starts rasterising every face and size on worker threads, from the fonts folder found.</summary>
+    public static Rasterising RasteriseAhead()
+    {
+        string? folder = FindFontsFolder();
+        var tasks = new Task<Glyphs?>?[AtlasSizes.Length * 2];
+        if (folder is not null)
         {
-            string path = Path.Combine(_folder, index < AtlasSizes.Length ? RegularFile : BoldFile);
-            int size = AtlasSizes[index % AtlasSizes.Length];
-            _rasterising[index] = Task.Run(() => Rasterise(path, size));
+            for (int index = 0; index < tasks.Length; index++)
+            {
+                string path = Path.Combine(folder, index < AtlasSizes.Length ? RegularFile : BoldFile);
+                int size = AtlasSizes[index % AtlasSizes.Length];
+                tasks[index] = Task.Run(() => Rasterise(path, size));
+            }
         }
+        return new Rasterising(folder, tasks);
     }
 
     /// <summary>The font to draw at <paramref name="pixelSize"/> with.</summary>
@@ -94,11 +107,8 @@ public sealed unsafe class FontCache : IDisposable
             if (_fonts[i] is { } font && font.Texture.Id != fallback.Texture.Id)
                 Raylib.UnloadFont(font);
             _fonts[i] = null;
-            // Atlases made but never uploaded still hold raylib's memory.
-            if (_rasterising[i] is { } pending && pending.Result is { } unused)
-                unused.Free();
-            _rasterising[i] = null;
         }
+        Rasterising.Free(_rasterising);
     }
 
     private Font Load(bool bold, int slot)
@@ -188,8 +198,48 @@ public sealed unsafe class FontCache : IDisposable
         return [.. list];
     }
 
+    /// <summary>The atlases being rasterised before a cache takes them over; disposing it frees those never taken.</summary>
+    public sealed class Rasterising : IDisposable
+    {
+        private Task<Glyphs?>?[]? _tasks;
+
+        internal Rasterising(string? folder, Task<Glyphs?>?[] tasks)
+        {
+            Folder = folder;
+            _tasks = tasks;
+        }
+
+        /// <summary>The fonts folder the atlases are read from; null when none was found.</summary>
+        public string? Folder { get; }
+
+        internal Task<Glyphs?>?[] TakeOver()
+        {
+            var tasks = _tasks ?? throw new InvalidOperationException("the atlases were taken over already");
+            _tasks = null;
+            return tasks;
+        }
+
+        public void Dispose()
+        {
+            if (_tasks is { } tasks)
+                Free(tasks);
+            _tasks = null;
+        }
+
+        /// <summary>Atlases made but never uploaded still hold raylib's memory.</summary>
+        internal static void Free(Task<Glyphs?>?[] tasks)
+        {
+            for (int i = 0; i < tasks.Length; i++)
+            {
+                if (tasks[i] is { } pending && pending.Result is { } unused)
+                    unused.Free();
+                tasks[i] = null;
+            }
+        }
+    }
+
     /// <summary>One face at one size, rasterised: its glyphs, their places in the atlas, and the atlas image with its mipmaps.</summary>
-    private sealed class Glyphs(GlyphInfo* info, Rectangle* recs, Image atlas, int size)
+    internal sealed class Glyphs(GlyphInfo* info, Rectangle* recs, Image atlas, int size)
     {
         public GlyphInfo* Info { get; } = info;
 

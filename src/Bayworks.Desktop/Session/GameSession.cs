@@ -37,7 +37,15 @@ public sealed class GameSession : IDisposable
     public Tuning Tuning { get; }
 
     /// <summary>Opens the data folder and its store; on failure writes one line to <paramref name="error"/> and returns the exit code.</summary>
-    public static (GameSession? Session, int ExitCode) Open(GameOptions options, TextWriter error)
+    public static (GameSession? Session, int ExitCode) Open(GameOptions options, TextWriter error) =>
+        Open(options, DataFolder.Resolve(options.DataDir), error, pathsUsed: null);
+
+    /// <summary>
+    /// Opens the session in the data folder <paramref name="dir"/>, already resolved. <paramref name="pathsUsed"/> is
+    /// called once the tuning file has been read and the folder made: from then on nothing here depends on the
+    /// working directory. It is not called when the tuning file is refused.
+    /// </summary>
+    internal static (GameSession? Session, int ExitCode) Open(GameOptions options, string dir, TextWriter error, Action? pathsUsed)
     {
         Tuning tuning;
         try
@@ -50,11 +58,11 @@ public sealed class GameSession : IDisposable
             return (null, ExitCodes.Failure);
         }
 
-        string dir = DataFolder.Resolve(options.DataDir);
         var log = EngineLog.ToStandardError();
         // The log file goes first, so a damaged progress file is reported there too.
         if (TryCreate(dir))
             log.AttachFile(Path.Combine(dir, "bayworks.log"));
+        pathsUsed?.Invoke();
         ProgressStore store;
         try
         {

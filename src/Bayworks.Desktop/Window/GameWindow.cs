@@ -101,12 +101,6 @@ internal sealed class GameWindow : IDisposable
             long bytesBeforeDraw = GC.GetAllocatedBytesForCurrentThread();
             Draw(scene, delta);
             long drawBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBeforeDraw;
-            if (first)
-            {
-                _stats.FirstFrameDrawn();
-                _log.Info($"window: first frame drawn {_stats.FirstFrameSeconds:0.00} s after launch");
-                first = false;
-            }
             _shots.TakeDue(_gameTime);
             if (shotKey)
                 ScreenshotPlan.Save(Path.Combine(_session.DataDirectory, $"screenshot-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png"), _log);
@@ -119,6 +113,13 @@ internal sealed class GameWindow : IDisposable
             long committed = Stopwatch.GetTimestamp();
             long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
             Raylib.EndDrawing();
+            // Taken once the frame is on screen: the buffer swap (and the driver's work it waits for) belongs to it.
+            if (first)
+            {
+                _stats.FirstFrameDrawn();
+                _log.Info($"window: first frame drawn {_stats.FirstFrameSeconds:0.00} s after launch");
+                first = false;
+            }
             if (shotKey)
                 RemoveRaylibCapture();
             _stats.Record(delta, (stepped - started, drawn - stepped, committed - drawn), drawBytes, frameBytes, _world.DrawCalls, _world.Triangles);

@@ -15,30 +15,46 @@ public static class WindowRunner
     /// <summary>Whether a window can open here at all (a display to draw on).</summary>
     public static bool CanOpenWindow() => DisplayProbe.CanOpenWindow();
 
-    /// <summary>Runs the windowed game; the exit code is 1 with one line on standard error when no window can open.</summary>
-    public static int Run(GameSession session, GameOptions options)
+    /// <summary>
+    /// Opens the session and runs the windowed game in it. A session that cannot open is reported as it would be
+    /// without a window (one line, its exit code), and a window that opened meanwhile is closed; the exit code
+    /// is 1 with one line on standard error when no window can open.
+    /// </summary>
+    public static int Run(GameOptions options)
     {
+        // The tuning file and the store open on a worker while the window opens: each is a good part of the launch.
+        var opening = new SessionOpening(options, Console.Error);
         // raylib's own information lines would bury the game's log.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: on a software renderer it shades and stores four samples a pixel, more than half the
         // frame's cost; the world's edges are smoothed by a cheap filter after the 3D pass instead, where it pays.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        // What the first frame draws is made on worker threads while the window opens: the font atlases (by the
-        // cache itself) and the loading screen's pictures. Only the uploads are left for the main thread.
-        var fonts = new FontCache(session.Log);
+        // What the first frame draws is made on worker threads while the window opens: the font atlases and the
+        // loading screen's pictures. Only the uploads are left for the main thread.
+        using var atlases = FontCache.RasteriseAhead();
         var pictures = PaintAhead(LoadingScene.Pictures);
-        OpenWindowFromDataFolder(session.DataDirectory, options);
+        if (!opening.WaitForFolder())
+            return opening.Result().ExitCode;
+        OpenWindowFromDataFolder(opening.DataDirectory, options);
+        var (session, code) = opening.Result();
         if (!Raylib.IsWindowReady())
         {
-            fonts.Dispose();
+            if (session is null)
+                return code;
+            session.Dispose();
             Console.Error.WriteLine(NoDisplayMessage);
             return ExitCodes.Failure;
         }
         try
         {
-            pictures.Wait();
-            using var window = new GameWindow(session, options, fonts);
-            return window.Run();
+            if (session is null)
+                return code;
+            using (session)
+            {
+                pictures.Wait();
+                using var window = new GameWindow(session, options, new FontCache(session.Log, atlases));
+                return window.Run();
+            }
         }
         finally
         {

@@ -1,4 +1,6 @@
 using Bayworks.Desktop.Window;
+using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Store;
 using Bayworks.Tests.Support;
 using Xunit.Abstractions;
 
@@ -131,6 +133,72 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         Assert.Equal(1, result.ExitCode);
         Assert.Contains($"screenshot {shot} not saved", result.Error, StringComparison.Ordinal);
     }
+
+    /// <summary>
+    /// The session opens while the window does; a start that fails must still end as it does without a window: the
+    /// same lines, the same exit code, nothing more in the folders, and no window left behind (the run ends).
+    /// </summary>
+    [Theory]
+    [InlineData("broken tuning file")]
+    [InlineData("broken tuning file, relative path")]
+    [InlineData("store held by another copy")]
+    [InlineData("data folder that cannot be made")]
+    public void A_start_that_fails_in_a_window_run_ends_as_it_does_headless(string fault)
+    {
+        var display = FindDisplay();
+        if (display.Reason is { } reason)
+        {
+            output.WriteLine("skipped: " + reason);
+            return;
+        }
+        using var folder = new TempFolder();
+        string data = folder.File("data");
+        string brokenTuning = File.ReadAllText(Bayworks.Content.Tuning.DefaultPath).Replace("\"incomeMain\": ", "\"incomeMain\": -", StringComparison.Ordinal);
+        File.WriteAllText(folder.File("tuning.json"), brokenTuning);
+        File.WriteAllText(folder.File("plain-file"), "not a folder");
+        using var log = new EngineLog();
+        using var holder = fault == "store held by another copy" ? ProgressStore.Open(data, log) : null;
+        string[] args = fault switch
+        {
+            "broken tuning file" => ["--tuning", folder.File("tuning.json"), "--data-dir", data],
+            "broken tuning file, relative path" => ["--tuning", "tuning.json", "--data-dir", data],
+            "store held by another copy" => ["--data-dir", data],
+            _ => ["--data-dir", Path.Combine(folder.File("plain-file"), "data")],
+        };
+        var headless = DesktopProgram.Run(["--headless", "--seconds", "1", .. args], Bound, workingDirectory: folder.Path);
+        string[] afterHeadless = Entries(folder.Path);
+        var windowed = DesktopProgram.Run(["--seconds", "1", .. args], Bound, wrapper: display.Wrapper, wrapperArgs: display.WrapperArgs, workingDirectory: folder.Path);
+
+        output.WriteLine(windowed.Error);
+        Assert.NotEqual(0, headless.ExitCode);
+        Assert.Equal(headless.ExitCode, windowed.ExitCode);
+        Assert.Equal(headless.Error, windowed.Error);
+        Assert.Equal(afterHeadless, Entries(folder.Path));
+    }
+
+    [Fact]
+    public void A_window_run_with_a_relative_tuning_path_and_no_data_folder_yet_plays()
+    {
+        var display = FindDisplay();
+        if (display.Reason is { } reason)
+        {
+            output.WriteLine("skipped: " + reason);
+            return;
+        }
+        using var folder = new TempFolder();
+        File.Copy(Bayworks.Content.Tuning.DefaultPath, folder.File("my-tuning.json"));
+
+        var result = DesktopProgram.Run(
+            ["--seconds", "1", "--tuning", "my-tuning.json", "--data-dir", "new-data", "--mute", "--seed", "7"],
+            Bound, wrapper: display.Wrapper, wrapperArgs: display.WrapperArgs, workingDirectory: folder.Path);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
+        Assert.True(File.Exists(Path.Combine(folder.Path, "new-data", "progress.db")));
+        Assert.Contains("window: first frame drawn", result.Error, StringComparison.Ordinal);
+    }
+
+    private static string[] Entries(string path) =>
+        [.. Directory.GetFileSystemEntries(path, "*", SearchOption.AllDirectories).Select(e => Path.GetRelativePath(path, e)).Order(StringComparer.Ordinal)];
 
     private static (string? Wrapper, string[] WrapperArgs, string? Reason) FindDisplay()
     {
