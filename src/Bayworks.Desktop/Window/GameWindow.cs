@@ -225,10 +225,13 @@ internal sealed class GameWindow : IDisposable
     {
         _drawing = scene;
         Raylib.BeginDrawing();
-        var clear = Colors.Opaque(Camera.MainOf(scene)?.ClearColor ?? scene.Render.FogColor);
+        var camera = Camera.MainOf(scene);
+        var clear = Colors.Opaque(camera?.ClearColor ?? scene.Render.FogColor);
         var (dx, dy) = _nudge.Advance(delta);
         bool nudged = dx != 0 || dy != 0;
-        bool smooth = _edges.IsAvailable && _quality.Smooths(RenderQualitySetting.Read(_session.Store));
+        // Without a camera no world is drawn and there is no edge to smooth (the loading screen's first frame is
+        // spared the filter's set-up).
+        bool smooth = camera is not null && _edges.IsAvailable && _quality.Smooths(RenderQualitySetting.Read(_session.Store));
         if (smooth)
         {
             _edges.Begin(clear);
