@@ -11,8 +11,9 @@ namespace Bayworks.Desktop.UI;
 /// </summary>
 internal sealed unsafe class TextLayout
 {
-    private readonly List<RichChar> _chars = [];
-    private Glyph[] _glyphs = new Glyph[16];
+    // Room for a speech bubble's line from the start, so labels seldom grow their buffers in play.
+    private readonly List<RichChar> _chars = new(64);
+    private Glyph[] _glyphs = new Glyph[64];
     private float[] _lineWidths = new float[4];
     private int _version = -1;
     private bool _bold;

@@ -37,6 +37,13 @@ public sealed class UiDrawer
         _fonts = fonts;
     }
 
+    /// <summary>Makes the layout of every label the scene holds, shown or not, so none is made when a label first shows.</summary>
+    public void Prewarm(Scene scene)
+    {
+        foreach (var label in scene.FindAll<TextGraphic>(includeInactive: true))
+            _ = LayoutFor(label);
+    }
+
     /// <summary>
     /// Draws the UI. <paramref name="worldToScreen"/> maps a world point to screen pixels (origin bottom-left, y up)
     /// with the depth in front of the camera as z; world labels at a depth of zero or less are not drawn.
@@ -228,10 +235,12 @@ public sealed class UiDrawer
 
     private TextLayout LayoutOf(TextGraphic label, float wrap)
     {
-        var layout = _layouts.GetValue(label, static _ => new TextLayout());
+        var layout = LayoutFor(label);
         layout.Update(label, _fonts, wrap);
         return layout;
     }
+
+    private TextLayout LayoutFor(TextGraphic label) => _layouts.GetValue(label, static _ => new TextLayout());
 
     private static void DrawLetterbox(Canvas canvas, int width, int height)
     {

@@ -160,6 +160,7 @@ internal sealed class GameWindow : IDisposable
         _session.BuildGame(scene, _options);
         yield return 0.4f;
         _fonts.Prewarm();
+        _ui.Prewarm(scene);
         yield return 0.5f;
         var art = SceneArt.Of(scene);
         // Painted on worker threads while the loading screen keeps drawing its own (already painted) pictures.

@@ -34,8 +34,12 @@ public struct Particle
 /// </summary>
 public sealed class ParticleSystem : Component
 {
+    private const int DefaultCapacity = 64;
+
     private static uint _seeds = 0x9E3779B9u;
-    private Particle[] _particles = [];
+
+    // Sized at set-up (here and when the capacity is set), so a system's first burst in play allocates nothing.
+    private Particle[] _particles = new Particle[DefaultCapacity];
     private int _count;
     private uint _random;
     private float _emitCarry;
@@ -43,7 +47,15 @@ public sealed class ParticleSystem : Component
     public ParticleSystem() => _random = (_seeds += 0x6D2B79F5u) | 1u;
 
     /// <summary>The most particles alive at once; a burst beyond it replaces the oldest.</summary>
-    public int Capacity { get; set; } = 64;
+    public int Capacity
+    {
+        get;
+        set
+        {
+            field = value;
+            EnsureCapacity();
+        }
+    } = DefaultCapacity;
 
     /// <summary>Particles thrown by each <see cref="Play"/>.</summary>
     public int BurstCount { get; set; } = 16;
