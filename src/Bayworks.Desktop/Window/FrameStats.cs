@@ -21,6 +21,9 @@ internal sealed class FrameStats
 
     private readonly float[] _interval = new float[Capacity];
     private readonly float[] _work = new float[Capacity];
+    private readonly float[] _step = new float[Capacity];
+    private readonly float[] _draw = new float[Capacity];
+    private readonly float[] _commit = new float[Capacity];
     private readonly long[] _drawBytes = new long[Capacity];
     private readonly long[] _frameBytes = new long[Capacity];
     private readonly int[] _draws = new int[Capacity];
@@ -44,12 +47,16 @@ internal sealed class FrameStats
     /// <summary>Starts the figures over: a new scene took over, and the frames that built it are not its own.</summary>
     public void Restart() => _count = 0;
 
-    public void Record(float intervalSeconds, long workTicks, long drawBytes, long frameBytes, int draws, int triangles)
+    /// <param name="phases">The frame's work in stopwatch ticks: input and step, drawing, and the store's commit.</param>
+    public void Record(float intervalSeconds, (long Step, long Draw, long Commit) phases, long drawBytes, long frameBytes, int draws, int triangles)
     {
         if (_count == Capacity)
             return;
         _interval[_count] = intervalSeconds * 1000f;
-        _work[_count] = (float)(workTicks * 1000.0 / Stopwatch.Frequency);
+        _step[_count] = Milliseconds(phases.Step);
+        _draw[_count] = Milliseconds(phases.Draw);
+        _commit[_count] = Milliseconds(phases.Commit);
+        _work[_count] = Milliseconds(phases.Step + phases.Draw + phases.Commit);
         _drawBytes[_count] = drawBytes;
         _frameBytes[_count] = frameBytes;
         _draws[_count] = draws;
@@ -79,6 +86,7 @@ internal sealed class FrameStats
         int frames = _count - from;
         var interval = Percentiles(_interval, from, _count);
         var work = Percentiles(_work, from, _count);
+        var phases = (Percentiles(_step, from, _count).P99, Percentiles(_draw, from, _count).P99, Percentiles(_commit, from, _count).P99);
         long drawMax = 0, drawTotal = 0, frameTotal = 0, draws = 0, triangles = 0;
         for (int i = from; i < _count; i++)
         {
@@ -92,7 +100,7 @@ internal sealed class FrameStats
         int cpuFrames = Math.Max(1, frames - 1);
         double cpuMs = (_cpuAtEnd - _cpuAtSteady).TotalMilliseconds / cpuFrames;
         double wallMs = (_steadyEnded - _steadyStarted) * 1000.0 / Stopwatch.Frequency / cpuFrames;
-        return new FrameSummary(frames, interval.Median, interval.P99, work.Median, work.P99, cpuMs, cpuMs / Math.Max(wallMs, 1e-6),
+        return new FrameSummary(frames, interval.Median, interval.P99, work.Median, work.P99, phases, cpuMs, cpuMs / Math.Max(wallMs, 1e-6),
             (double)draws / frames, (double)triangles / frames, (double)frameTotal / frames, drawTotal, drawMax, FirstFrameSeconds);
     }
 
@@ -106,6 +114,8 @@ internal sealed class FrameStats
             $"{s.DrawBytes} bytes (at most {s.DrawBytesMax} in one frame); whole frames {s.BytesPerFrame:0.0} bytes a frame on average");
     }
 
+    private static float Milliseconds(long ticks) => (float)(ticks * 1000.0 / Stopwatch.Frequency);
+
     private static (float Median, float P99) Percentiles(float[] values, int from, int to)
     {
         var sorted = values[from..to];
@@ -116,7 +126,8 @@ internal sealed class FrameStats
 
 /// <summary>The figures of a run's steady frames (after the warm-up), per frame where not said otherwise.</summary>
 internal sealed record FrameSummary(
-    int Frames, float IntervalMedian, float IntervalP99, float WorkMedian, float WorkP99, double CpuPerFrame, double CoresBusy,
+    int Frames, float IntervalMedian, float IntervalP99, float WorkMedian, float WorkP99, (float Step, float Draw, float Commit) PhasesP99,
+    double CpuPerFrame, double CoresBusy,
     double Draws, double Triangles, double BytesPerFrame, long DrawBytes, long DrawBytesMax, double FirstFrameSeconds)
 {
     /// <summary>One line of figures for the window benchmark, easy to read and to line up against another build's.</summary>
@@ -124,5 +135,5 @@ internal sealed record FrameSummary(
         $"bench-window: frames {Frames}; interval median {IntervalMedian:0.00} ms, p99 {IntervalP99:0.00} ms; " +
         $"process CPU {CpuPerFrame:0.00} ms/frame ({CoresBusy:0.00} cores); work median {WorkMedian:0.00} ms; " +
         $"draws {Draws:0.0}; triangles {Triangles:0}; allocated {BytesPerFrame:0.0} B/frame (max {DrawBytesMax} B in one draw); " +
-        $"first frame {FirstFrameSeconds:0.000} s after launch");
+        $"first frame {FirstFrameSeconds:0.000} s after launch; p99 of step {PhasesP99.Step:0.00}, draw {PhasesP99.Draw:0.00}, commit {PhasesP99.Commit:0.00} ms");
 }

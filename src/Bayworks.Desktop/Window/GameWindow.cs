@@ -24,6 +24,7 @@ namespace Bayworks.Desktop.Window;
 internal sealed class GameWindow : IDisposable
 {
     private readonly GameSession _session;
+    private readonly FrameCommitStore _store;
     private readonly GameOptions _options;
     private readonly EngineLog _log;
     private readonly TextureCache _textures = new();
@@ -47,6 +48,7 @@ internal sealed class GameWindow : IDisposable
     public GameWindow(GameSession session, GameOptions options, FontCache fonts)
     {
         _session = session;
+        _store = new FrameCommitStore(session.Store);
         _options = options;
         _log = session.Log;
         _fonts = fonts;
@@ -64,7 +66,7 @@ internal sealed class GameWindow : IDisposable
 
     public int Run()
     {
-        using var director = new SceneDirector(BuildList(), _session.Store, _log, new GameRandom(_session.Seed), Prepare);
+        using var director = new SceneDirector(BuildList(), _store, _log, new GameRandom(_session.Seed), Prepare);
         director.SceneActivated += _ =>
         {
             _stats.Restart();
@@ -90,6 +92,7 @@ internal sealed class GameWindow : IDisposable
             _input.Read(scene);
             bool shotKey = HandleKeys();
             director.Step(delta);
+            long stepped = Stopwatch.GetTimestamp();
             _gameTime += scene.Time.DeltaTime;
             scene = director.Current!;
             SyncFrameRate(scene);
@@ -103,7 +106,11 @@ internal sealed class GameWindow : IDisposable
                 ScreenshotPlan.Save(Path.Combine(_session.DataDirectory, $"screenshot-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png"), _log);
             if (ending)
                 _shots.TakeFinal(_gameTime);
-            long work = Stopwatch.GetTimestamp() - started;
+            Rlgl.DrawRenderBatchActive();
+            GlFlush.Now();
+            long drawn = Stopwatch.GetTimestamp();
+            _store.CommitFrame();
+            long committed = Stopwatch.GetTimestamp();
             long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
             Raylib.EndDrawing();
             // Taken once the frame is on screen: the buffer swap (and the driver's work it waits for) belongs to it.
@@ -115,7 +122,7 @@ internal sealed class GameWindow : IDisposable
             }
             if (shotKey)
                 RemoveRaylibCapture();
-            _stats.Record(delta, work, drawBytes, frameBytes, _world.DrawCalls, _world.Triangles);
+            _stats.Record(delta, (stepped - started, drawn - stepped, committed - drawn), drawBytes, frameBytes, _world.DrawCalls, _world.Triangles);
             _quality.FrameEnded(RenderQualitySetting.Read(_session.Store), _targetFps);
             if (ending)
                 break;

@@ -21,6 +21,8 @@ public sealed unsafe class WorldDrawer : IDisposable
     private const int CullBack = 1;
     private const float ShadowLift = 0.01f;
     private const float MeshShadowOpacity = 0.3f;
+    // A model whose bounding sphere is under half a pixel across covers no pixel centre worth drawing.
+    private const float MinimumPixels = 0.25f;
 
     private readonly MeshCache _meshes = new();
     private readonly ModelCache _models;
@@ -178,12 +180,17 @@ public sealed unsafe class WorldDrawer : IDisposable
         }
     }
 
-    /// <summary>The level of detail a model placed by this matrix is seen at, and whether it is in view at all.</summary>
+    /// <summary>
+    /// The level of detail a model placed by this matrix is seen at, and whether it shows at all: in view and
+    /// covering a pixel (a model shrunk to nothing on its way in or out would be triangles that draw no pixel).
+    /// </summary>
     private static int LevelOf(PMesh mesh, in Matrix4x4 world, in ViewVolume view, out bool seen)
     {
         var (center, radius, scale) = ViewVolume.Bounds(mesh, world);
         seen = view.Sees(center, radius, out float depth);
-        return ScreenDetail.LevelFor(scale * view.PixelsPerUnit(depth, radius));
+        float pixelsPerUnit = view.PixelsPerUnit(depth, radius);
+        seen &= radius * pixelsPerUnit >= MinimumPixels;
+        return ScreenDetail.LevelFor(scale * pixelsPerUnit);
     }
 
     private void Prewarm(PMesh mesh, int level)
