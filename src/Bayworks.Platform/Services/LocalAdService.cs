@@ -10,8 +10,13 @@ namespace Bayworks.Platform.Services;
 /// </summary>
 public sealed class LocalAdService(EngineLog log, Func<double> realClock) : IAdService
 {
+    public const float DefaultInterstitialInterval = 60f;
+
     private double _lastInterstitial = double.NegativeInfinity;
     private double _lastReward = double.NegativeInfinity;
+
+    // Logged at every interstitial shown, so made when the interval is set, not at each line.
+    private string _shownLine = ShownLine(DefaultInterstitialInterval);
 
     /// <summary>Raised with the result callback when a rewarded ad is asked for and one is ready.</summary>
     public event Action<Action<bool>>? RewardedOffered;
@@ -19,7 +24,15 @@ public sealed class LocalAdService(EngineLog log, Func<double> realClock) : IAdS
     /// <summary>Raised with the seconds until the next ad when a rewarded ad is asked for too soon.</summary>
     public event Action<float>? RewardedUnavailable;
 
-    public float InterstitialInterval { get; set; } = 60f;
+    public float InterstitialInterval
+    {
+        get;
+        set
+        {
+            field = value;
+            _shownLine = ShownLine(value);
+        }
+    } = DefaultInterstitialInterval;
 
     /// <summary>Seconds after an earned reward before the next rewarded ad is ready.</summary>
     public float RewardedCooldown { get; set; }
@@ -41,7 +54,7 @@ public sealed class LocalAdService(EngineLog log, Func<double> realClock) : IAdS
         {
             _lastInterstitial = now;
             InterstitialsShown++;
-            log.Info($"ads: interstitial shown (interval {InterstitialInterval:0.##} s)");
+            log.Info(_shownLine);
         }
         onDone();
     }
@@ -71,6 +84,8 @@ public sealed class LocalAdService(EngineLog log, Func<double> realClock) : IAdS
     }
 
     public bool IsInSample(string sampleName) => false;
+
+    private static string ShownLine(float interval) => $"ads: interstitial shown (interval {interval:0.##} s)";
 
     public void ShowSettingsPanel()
     {

@@ -48,6 +48,9 @@ public sealed class scr_Customer : Component
     protected override void Awake()
     {
         _picture = goCarImage.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
+        // Every line's typing stages are made at set-up, so the first time a line is said builds no strings.
+        foreach (var line in scrObjSpeech.ListSpeechTexts)
+            scrObjSpeech.TypingStages(line);
         _typeStep = TypeStep;
         _afterTyping = AfterTyping;
         _showCar = ShowCar;

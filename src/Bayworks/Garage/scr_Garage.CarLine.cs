@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Bayworks.Platform.Flow;
 using Bayworks.Platform.Paths;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
@@ -33,7 +32,10 @@ public sealed partial class scr_Garage
 
     private Func<float>? _walkProgressGet;
     private Action<float>? _walkProgressSet;
-    private WaitSeconds? _wait;
+
+    // Car openings waiting for their time: when each is due and whether it opens a random car. One sequence for the
+    // garage's waking life opens them (a timed sequence per opening would allocate at every car); dropped on sleep.
+    private readonly List<(double At, bool Randomly)> _openings = [];
 
     // The lines logged as a car opens, one per car made with the car list, so opening a car builds no string.
     private string[] _openLines = [];
@@ -42,7 +44,31 @@ public sealed partial class scr_Garage
     private int CarLevel => Options?.IncrementalCar?.IncLevelCalculated ?? 0;
 
     /// <summary>Starts the car opening routine again (the customer has reacted to the finished car).</summary>
-    public void OpenCarM() => StartSequence(OpenCar(waitCompleteTime, carOpenRandomly));
+    public void OpenCarM() => QueueOpening();
+
+    /// <summary>Opens each queued car once its wait is over, checked once a frame where timed sequences run.</summary>
+    private IEnumerator OpenCarsWhenDue()
+    {
+        while (true)
+        {
+            for (int i = 0; i < _openings.Count; i++)
+            {
+                var (at, randomly) = _openings[i];
+                if (Scene.Time.Time < at - 1e-6)
+                    continue;
+                _openings.RemoveAt(i--);
+                OpenCar(randomly);
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>Opens a car once the completion wait is over, the way chosen now; nothing while the garage sleeps.</summary>
+    private void QueueOpening()
+    {
+        if (IsActiveAndEnabled)
+            _openings.Add((Scene.Time.Time + waitCompleteTime, carOpenRandomly));
+    }
 
     /// <summary>
     /// Hands a finished car to the first customer in line: the customer goes to the back of the queue, reacts, and
@@ -66,15 +92,18 @@ public sealed partial class scr_Garage
         customer.OpenEmoji(scrCar);
 
         // Each customer's end of walk is made once and kept, so a handover allocates nothing.
-        customer.WalkEnd ??= () =>
-        {
-            customer.Animator?.Play(scr_Customer.IdleState);
-            SortCustomers(true);
-        };
+        customer.WalkEnd ??= WalkEndOf(customer);
         Scene.Tweens.To(follower, _walkProgressGet!, _walkProgressSet!, 1f, 4f).SetDelay(1.5f).OnComplete(customer.WalkEnd);
 
         EventManager.GainCoin(CustomerPayment, Vector3.Zero);
     }
+
+    /// <summary>Made apart from the handover: a lambda there would have its captures allocated at every call.</summary>
+    private Action WalkEndOf(scr_Customer customer) => () =>
+    {
+        customer.Animator?.Play(scr_Customer.IdleState);
+        SortCustomers(true);
+    };
 
     /// <summary>Puts a customer back at its place in the queue.</summary>
     public void GetCustomerInside(scr_Customer scrCustomer)
@@ -136,13 +165,9 @@ public sealed partial class scr_Garage
         }
     }
 
-    /// <summary>Waits, opens the car of the car level (or a random unlocked one), and lets the first customer announce it.</summary>
-    private IEnumerator OpenCar(float waitTime, bool _carOpenRandomly)
+    /// <summary>Opens the car of the car level (or a random unlocked one) and lets the first customer announce it.</summary>
+    private void OpenCar(bool _carOpenRandomly)
     {
-        if (_wait is null || _wait.Seconds != waitTime)
-            _wait = new WaitSeconds(waitTime);
-        yield return _wait;
-
         int level = Math.Min(CarLevel, listScrCars.Count - 1);
         int k;
         if (_carOpenRandomly)

@@ -75,9 +75,14 @@ public sealed partial class scr_Garage : ManagerComponent<scr_Garage>
         GetCustomersList();
         SortCustomers(false);
         Bind(true);
+        StartSequence(OpenCarsWhenDue());
     }
 
-    protected override void OnDisable() => Bind(false);
+    protected override void OnDisable()
+    {
+        Bind(false);
+        _openings.Clear();
+    }
 
     private void Bind(bool on) => EventManager.Bind(on, clickIncremental: ClickIncremental, carCompleted: CarCompleted, tapToPlay: TapToPlay);
 
@@ -106,7 +111,7 @@ public sealed partial class scr_Garage : ManagerComponent<scr_Garage>
 
     private void TapToPlay()
     {
-        StartSequence(OpenCar(waitCompleteTime, carOpenRandomly));
+        QueueOpening();
         AnimatorsState(AnimatorsIdle, 0);
     }
 

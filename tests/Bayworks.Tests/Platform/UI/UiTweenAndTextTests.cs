@@ -115,4 +115,31 @@ public sealed class UiTweenAndTextTests : IDisposable
         RichText.Parse("<b>x</b>", rich: false, chars);
         Assert.Equal(8, chars.Count);
     }
+
+    [Fact]
+    public void A_formatted_label_reads_back_its_text_and_counts_as_changed_only_when_its_characters_change()
+    {
+        var label = UiFactory.CreateText(_canvas.Transform, "coins", "", 40f, new Vector2(200, 50), Color.White);
+        label.SetFormatted(1250);
+        Assert.Equal("1250", label.Chars.ToString());
+        int version = label.Version;
+
+        label.SetFormatted(1250);
+        Assert.Equal(version, label.Version);
+        Assert.Equal("1250", label.Value);
+
+        label.SetFormatted(2.5f, "0.00", suffix: "x");
+        Assert.Equal("2.50x", label.Value);
+        label.SetFormatted(7, prefix: "$");
+        Assert.Equal("$7", label.Chars.ToString());
+        Assert.NotEqual(version, label.Version);
+
+        // A string set after formatted characters, and formatted characters after a string, both show.
+        version = label.Version;
+        label.Value = "Completed";
+        Assert.NotEqual(version, label.Version);
+        Assert.Equal("Completed", label.Chars.ToString());
+        label.SetFormatted(99.5f, prefix: "%");
+        Assert.Equal("%99.5", label.Value);
+    }
 }
