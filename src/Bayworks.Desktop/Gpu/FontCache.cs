@@ -26,8 +26,6 @@ public sealed unsafe class FontCache : IDisposable
     private readonly EngineLog _log;
     private readonly string? _folder;
     private readonly Font?[] _fonts = new Font?[AtlasSizes.Length * 2];
-    // Metrics-only fonts over atlases not uploaded yet; their glyphs stay owned by the rasterising task until then.
-    private readonly Font?[] _measuring = new Font?[AtlasSizes.Length * 2];
     private readonly Task<Glyphs?>?[] _rasterising;
     private readonly bool[] _failed = new bool[2];
 
@@ -76,24 +74,8 @@ public sealed unsafe class FontCache : IDisposable
         return Load(bold, slot);
     }
 
-    /// <summary>
-    /// The largest atlas of a face, whose metrics are the most precise for laying text out. Its metrics are there as
-    /// soon as it is rasterised; its texture (the largest upload) waits until text is drawn from it.
-    /// </summary>
-    public Font ForMeasuring(bool bold)
-    {
-        int slot = AtlasSizes.Length - 1;
-        int index = (bold ? AtlasSizes.Length : 0) + slot;
-        if (_fonts[index] is { } uploaded)
-            return uploaded;
-        if (_measuring[index] is { } metrics)
-            return metrics;
-        if (_failed[bold ? 1 : 0] || _rasterising[index]?.Result is not { } glyphs)
-            return Load(bold, slot);
-        var font = Describe(glyphs, texture: default);
-        _measuring[index] = font;
-        return font;
-    }
+    /// <summary>The largest atlas of a face, whose metrics are the most precise for laying text out.</summary>
+    public Font ForMeasuring(bool bold) => Load(bold, AtlasSizes.Length - 1);
 
     /// <summary>Uploads every face and size now (the loading scene calls it).</summary>
     public void Prewarm()
@@ -157,20 +139,18 @@ public sealed unsafe class FontCache : IDisposable
         }
         var texture = Raylib.LoadTextureFromImage(g.Atlas);
         Raylib.UnloadImage(g.Atlas);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return Describe(g, texture);
+        var font = new Font
+        {
+            BaseSize = g.Size,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = g.Recs,
+            Glyphs = g.Info,
+        };
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
     }
-
-    /// <summary>raylib's font over the glyphs; a font without a texture only measures.</summary>
-    private static Font Describe(Glyphs g, Texture2D texture) => new()
-    {
-        BaseSize = g.Size,
-        GlyphCount = Codepoints.Length,
-        GlyphPadding = GlyphPadding,
-        Texture = texture,
-        Recs = g.Recs,
-        Glyphs = g.Info,
-    };
 
     /// <summary>The CPU half of loading a font: glyph bitmaps and their atlas image, in raylib's memory. No window needed.</summary>
     private static Glyphs? Rasterise(string path, int size)
