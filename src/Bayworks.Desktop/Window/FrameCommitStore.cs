@@ -15,9 +15,20 @@ internal sealed class FrameCommitStore(IKeyValueStore store) : IKeyValueStore
 
     public float GetFloat(string key) => store.GetFloat(key);
 
-    public void SetInt(string key, int value) => store.SetInt(key, value);
+    /// <summary>Whether the scene wrote anything since the last <see cref="CommitFrame"/>: whether a sync is coming.</summary>
+    public bool HasWrites { get; private set; }
 
-    public void SetFloat(string key, float value) => store.SetFloat(key, value);
+    public void SetInt(string key, int value)
+    {
+        store.SetInt(key, value);
+        HasWrites = true;
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        store.SetFloat(key, value);
+        HasWrites = true;
+    }
 
     public bool HasKey(string key) => store.HasKey(key);
 
@@ -29,5 +40,9 @@ internal sealed class FrameCommitStore(IKeyValueStore store) : IKeyValueStore
     }
 
     /// <summary>Writes the frame's changes: the scene's commit, made now.</summary>
-    public void CommitFrame() => store.Commit();
+    public void CommitFrame()
+    {
+        HasWrites = false;
+        store.Commit();
+    }
 }

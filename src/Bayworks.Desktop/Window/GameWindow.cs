@@ -106,8 +106,12 @@ internal sealed class GameWindow : IDisposable
                 ScreenshotPlan.Save(Path.Combine(_session.DataDirectory, $"screenshot-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png"), _log);
             if (ending)
                 _shots.TakeFinal(_gameTime);
-            Rlgl.DrawRenderBatchActive();
-            GlFlush.Now();
+            if (_store.HasWrites)
+            {
+                // The renderer starts on the frame while the disk syncs; a flush with nothing to overlap only costs.
+                Rlgl.DrawRenderBatchActive();
+                GlFlush.Now();
+            }
             long drawn = Stopwatch.GetTimestamp();
             _store.CommitFrame();
             long committed = Stopwatch.GetTimestamp();
