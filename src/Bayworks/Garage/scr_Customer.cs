@@ -27,7 +27,7 @@ public sealed class scr_Customer : Component
     /// <summary>The label the line is typed into; its text is copied into the bubble at every step.</summary>
     public Text textBubblee = null!;
 
-    /// <summary>What the garage does when this customer's walk to a car ends; made once, on the first walk.</summary>
+    /// <summary>What the garage does when this customer's walk to a car ends; made once, when the garage lists its customers.</summary>
     internal Action? WalkEnd;
 
     private SpriteRenderer? _picture;

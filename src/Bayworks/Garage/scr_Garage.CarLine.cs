@@ -91,7 +91,7 @@ public sealed partial class scr_Garage
         customer.CloseSpeechText();
         customer.OpenEmoji(scrCar);
 
-        // Each customer's end of walk is made once and kept, so a handover allocates nothing.
+        // Each customer's end of walk is made with the customer list, so a handover allocates nothing.
         customer.WalkEnd ??= WalkEndOf(customer);
         Scene.Tweens.To(follower, _walkProgressGet!, _walkProgressSet!, 1f, 4f).SetDelay(1.5f).OnComplete(customer.WalkEnd);
 
@@ -128,7 +128,12 @@ public sealed partial class scr_Garage
         }
     }
 
-    private void GetCustomersList() => Gather(goCustomersParent, listCustomers, listScriptOfCustomers);
+    private void GetCustomersList()
+    {
+        Gather(goCustomersParent, listCustomers, listScriptOfCustomers);
+        foreach (var customer in listScriptOfCustomers)
+            customer.WalkEnd ??= WalkEndOf(customer);
+    }
 
     /// <summary>
     /// The direct children of a parent and their component of type T, in child order. Gathered afresh on every
