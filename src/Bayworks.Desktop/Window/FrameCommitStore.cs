@@ -1,48 +1,128 @@
+using System.Runtime.ExceptionServices;
 using Bayworks.Platform.Store;
 
 namespace Bayworks.Desktop.Window;
 
 /// <summary>
-/// The store as the window's scenes see it: the commit a scene makes at the end of its step waits until the
-/// window has handed the frame's picture to the renderer, so the disk's sync runs while a software renderer
-/// rasterises instead of before it starts. A frame's writes still reach the file together, within the frame.
+/// The store as the window's scenes see it: the commit a scene makes at the end of its step is made by a worker
+/// thread while the window draws the frame, and waited for before the frame ends, so the disk's sync runs alongside
+/// the drawing instead of after it. Nothing writes to the store while the window draws (a write then is refused),
+/// and reads only touch what is in memory, so the frame's writes still reach the file together, within the frame.
 /// </summary>
-internal sealed class FrameCommitStore(IKeyValueStore store) : IKeyValueStore
+internal sealed class FrameCommitStore : IKeyValueStore, IDisposable
 {
-    public string? SaveFault => store.SaveFault;
+    private readonly IKeyValueStore _store;
+    private readonly Thread _worker;
+    private readonly ManualResetEventSlim _start = new();
+    private readonly ManualResetEventSlim _done = new(initialState: true);
+    private bool _committing;
+    private bool _stopping;
+    private Exception? _failure;
 
-    public int GetInt(string key) => store.GetInt(key);
+    public FrameCommitStore(IKeyValueStore store)
+    {
+        _store = store;
+        _worker = new Thread(Work) { IsBackground = true, Name = "store commit" };
+        _worker.Start();
+    }
 
-    public float GetFloat(string key) => store.GetFloat(key);
+    public string? SaveFault => _store.SaveFault;
 
-    /// <summary>Whether the scene wrote anything since the last <see cref="CommitFrame"/>: whether a sync is coming.</summary>
+    /// <summary>Whether the scene wrote anything since the last commit began.</summary>
     public bool HasWrites { get; private set; }
+
+    public int GetInt(string key) => _store.GetInt(key);
+
+    public float GetFloat(string key) => _store.GetFloat(key);
+
+    public bool HasKey(string key) => _store.HasKey(key);
 
     public void SetInt(string key, int value)
     {
-        store.SetInt(key, value);
+        RefuseWhileCommitting();
+        _store.SetInt(key, value);
         HasWrites = true;
     }
 
     public void SetFloat(string key, float value)
     {
-        store.SetFloat(key, value);
+        RefuseWhileCommitting();
+        _store.SetFloat(key, value);
         HasWrites = true;
     }
 
-    public bool HasKey(string key) => store.HasKey(key);
+    public void DeleteAll()
+    {
+        RefuseWhileCommitting();
+        _store.DeleteAll();
+    }
 
-    public void DeleteAll() => store.DeleteAll();
-
-    /// <summary>Left for <see cref="CommitFrame"/>, which the window calls once the frame is drawn.</summary>
+    /// <summary>Left for <see cref="BeginCommit"/>, which the window calls once the frame's step is done.</summary>
     public void Commit()
     {
     }
 
-    /// <summary>Writes the frame's changes: the scene's commit, made now.</summary>
-    public void CommitFrame()
+    /// <summary>Starts writing the frame's changes on the worker; nothing may be written until <see cref="EndCommit"/>.</summary>
+    public void BeginCommit()
     {
+        if (!HasWrites || _committing)
+            return;
         HasWrites = false;
-        store.Commit();
+        _committing = true;
+        _done.Reset();
+        _start.Set();
+    }
+
+    /// <summary>Waits for the frame's commit; a failure that escaped the store is thrown here, on the window's thread.</summary>
+    public void EndCommit()
+    {
+        if (!_committing)
+            return;
+        _done.Wait();
+        _committing = false;
+        if (_failure is { } failure)
+        {
+            _failure = null;
+            ExceptionDispatchInfo.Throw(failure);
+        }
+    }
+
+    public void Dispose()
+    {
+        EndCommit();
+        _stopping = true;
+        _start.Set();
+        _worker.Join();
+        _start.Dispose();
+        _done.Dispose();
+    }
+
+    private void RefuseWhileCommitting()
+    {
+        if (_committing)
+            throw new InvalidOperationException("the store is being committed: writes wait for the frame's end");
+    }
+
+    private void Work()
+    {
+        while (true)
+        {
+            _start.Wait();
+            _start.Reset();
+            if (_stopping)
+                return;
+            try
+            {
+                _store.Commit();
+            }
+            catch (Exception e)
+            {
+                _failure = e;
+            }
+            finally
+            {
+                _done.Set();
+            }
+        }
     }
 }

@@ -93,6 +93,8 @@ internal sealed class GameWindow : IDisposable
             bool shotKey = HandleKeys();
             director.Step(delta);
             long stepped = Stopwatch.GetTimestamp();
+            // The step's writes go to disk on the store's worker while this frame is drawn.
+            _store.BeginCommit();
             _gameTime += scene.Time.DeltaTime;
             scene = director.Current!;
             SyncFrameRate(scene);
@@ -106,14 +108,8 @@ internal sealed class GameWindow : IDisposable
                 ScreenshotPlan.Save(Path.Combine(_session.DataDirectory, $"screenshot-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png"), _log);
             if (ending)
                 _shots.TakeFinal(_gameTime);
-            if (_store.HasWrites)
-            {
-                // The renderer starts on the frame while the disk syncs; a flush with nothing to overlap only costs.
-                Rlgl.DrawRenderBatchActive();
-                GlFlush.Now();
-            }
             long drawn = Stopwatch.GetTimestamp();
-            _store.CommitFrame();
+            _store.EndCommit();
             long committed = Stopwatch.GetTimestamp();
             long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
             Raylib.EndDrawing();
@@ -144,6 +140,7 @@ internal sealed class GameWindow : IDisposable
     {
         Vibration.Popped -= _pop;
         _input.Dispose();
+        _store.Dispose();
         _world.Dispose();
         _edges.Dispose();
         _textures.Dispose();

@@ -33,9 +33,12 @@ public sealed class EngineLog : IDisposable
 
     public void AttachWriter(TextWriter writer, bool owned)
     {
-        _writers.Add(writer);
-        if (owned)
-            _owned.Add(writer);
+        lock (_writers)
+        {
+            _writers.Add(writer);
+            if (owned)
+                _owned.Add(writer);
+        }
     }
 
     /// <summary>Appends to a log file; a file that cannot be opened is reported and skipped.</summary>
@@ -72,25 +75,32 @@ public sealed class EngineLog : IDisposable
             LogLevel.Error => "error: " + line,
             _ => "exception: " + line,
         };
-        foreach (var w in _writers)
+        // Lines come from worker threads too (the store's commit, the session opening beside the window): one at a time.
+        lock (_writers)
         {
-            try
+            foreach (var w in _writers)
             {
-                w.WriteLine(text);
+                try
+                {
+                    w.WriteLine(text);
+                }
+                catch (IOException)
+                {
+                    // A broken sink must not take the game down with it.
+                }
             }
-            catch (IOException)
-            {
-                // A broken sink must not take the game down with it.
-            }
+            LineWritten?.Invoke(level, line);
         }
-        LineWritten?.Invoke(level, line);
     }
 
     public void Dispose()
     {
-        foreach (var w in _owned)
-            w.Dispose();
-        _owned.Clear();
-        _writers.Clear();
+        lock (_writers)
+        {
+            foreach (var w in _owned)
+                w.Dispose();
+            _owned.Clear();
+            _writers.Clear();
+        }
     }
 }

@@ -18,10 +18,10 @@ public sealed class FrameCommitStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_scenes_step_leaves_its_writes_to_the_window_which_commits_them_together_after_drawing()
+    public void A_scenes_step_leaves_its_writes_to_the_window_which_commits_them_together_while_it_draws()
     {
         using var file = ProgressStore.Open(_folder.Path, _capture.Log);
-        var store = new FrameCommitStore(file);
+        using var store = new FrameCommitStore(file);
         using var scene = new Scene(store, _capture.Log, new GameRandom(1));
         using var other = new SqliteConnection($"Data Source={file.FilePath};Mode=ReadOnly;Pooling=False");
         other.Open();
@@ -32,14 +32,40 @@ public sealed class FrameCommitStoreTests : IDisposable
 
         Assert.True(store.HasWrites);
         Assert.Equal(0L, Count(other));
-        Assert.Equal(40, store.GetInt("coins"));
 
-        store.CommitFrame();
+        store.BeginCommit();
+        // What the window reads while drawing comes from memory; a write now would land between two commits.
+        Assert.Equal(40, store.GetInt("coins"));
+        Assert.Throws<InvalidOperationException>(() => store.SetInt("coins", 41));
+        store.EndCommit();
 
         Assert.False(store.HasWrites);
         Assert.Equal(2L, Count(other));
-        scene.Step(1f / 60f);
-        Assert.False(store.HasWrites);
+        store.SetInt("coins", 42);
+        store.BeginCommit();
+        store.EndCommit();
+        Assert.Equal(42L, Value(other, "coins"));
+    }
+
+    [Fact]
+    public void A_commit_that_throws_on_the_worker_throws_once_on_the_window_thread()
+    {
+        var file = ProgressStore.Open(_folder.Path, _capture.Log);
+        using var store = new FrameCommitStore(file);
+        store.SetInt("coins", 40);
+        file.Dispose();
+
+        store.BeginCommit();
+        Assert.Throws<ObjectDisposedException>(store.EndCommit);
+        store.EndCommit();
+    }
+
+    private static long Value(SqliteConnection connection, string key)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT value FROM entries WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        return (long)command.ExecuteScalar()!;
     }
 
     private static long Count(SqliteConnection connection)
