@@ -87,9 +87,14 @@ internal sealed class FrameCommitStore : IKeyValueStore, IDisposable
         }
     }
 
+    /// <summary>
+    /// Waits for a commit still running and stops the worker. A failure it met is not thrown here: the window may be
+    /// going down for another exception, and the store reports what it could not save when it closes.
+    /// </summary>
     public void Dispose()
     {
-        EndCommit();
+        _done.Wait();
+        _committing = false;
         _stopping = true;
         _start.Set();
         _worker.Join();
