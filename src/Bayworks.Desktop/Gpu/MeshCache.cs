@@ -20,8 +20,9 @@ public sealed class MeshCache : IDisposable
 
     public int Count => _meshes.Count;
 
-    /// <summary>The unit mesh of a shape, with no more slices than a part this many pixels across shows.</summary>
-    public UnitMesh Get(in Shape shape, float pixels) => Cut(shape, Math.Min(shape.Slices, ScreenDetail.SlicesFor(pixels)));
+    /// <summary>The unit mesh of a model's part, with no more slices than its round outline shows at this many pixels per model unit.</summary>
+    public UnitMesh Get(in MeshPart part, float pixelsPerUnit) =>
+        Cut(part.Shape, Math.Min(part.Shape.Slices, ScreenDetail.SlicesFor(ScreenDetail.RoundSize(part) * pixelsPerUnit)));
 
     public UnitMesh Get(in Shape shape) => Cut(shape, shape.Slices);
 

@@ -66,7 +66,7 @@ public sealed class ModelCache : IDisposable
         for (int p = 0; p < parts.Length; p++)
         {
             ref readonly var part = ref parts[p];
-            var unit = _units.Get(part.Shape, ScreenDetail.RoundSize(part) * pixelsPerUnit);
+            var unit = _units.Get(part, pixelsPerUnit);
             if (!_builder.Append(unit.Mesh, unit.ToUnit * part.Matrix, Colors.ToRaylib(part.Color)))
                 return null;
         }

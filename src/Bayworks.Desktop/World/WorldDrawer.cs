@@ -199,7 +199,7 @@ public sealed unsafe class WorldDrawer : IDisposable
             return;
         float pixelsPerUnit = ScreenDetail.PixelsPerUnit(level);
         foreach (var part in mesh.Parts)
-            _meshes.Get(part.Shape, ScreenDetail.RoundSize(part) * pixelsPerUnit);
+            _meshes.Get(part, pixelsPerUnit);
     }
 
     private void Batch(PMesh mesh, in Matrix4x4 world, PColor tint, int level)
@@ -215,7 +215,7 @@ public sealed unsafe class WorldDrawer : IDisposable
             for (int p = 0; p < parts.Length; p++)
             {
                 ref readonly var part = ref parts[p];
-                var unit = _meshes.Get(part.Shape, ScreenDetail.RoundSize(part) * pixelsPerUnit);
+                var unit = _meshes.Get(part, pixelsPerUnit);
                 _batch.Add(unit.Mesh, unit.ToUnit * part.Matrix * world, Multiply(part.Color, tint));
             }
         }
@@ -235,7 +235,7 @@ public sealed unsafe class WorldDrawer : IDisposable
             for (int p = 0; p < parts.Length; p++)
             {
                 ref readonly var part = ref parts[p];
-                var unit = _meshes.Get(part.Shape, ScreenDetail.RoundSize(part) * pixelsPerUnit);
+                var unit = _meshes.Get(part, pixelsPerUnit);
                 Draw(unit.Mesh, unit.ToUnit * part.Matrix * world, Multiply(part.Color, tint));
             }
         }
