@@ -60,6 +60,26 @@ public sealed class EngineLog : IDisposable
 
     public void Info(string line) => Write(LogLevel.Info, line);
 
+    /// <summary>An information line the caller formatted into its own buffer: the sinks take it with no string made.</summary>
+    public void Info(ReadOnlySpan<char> line)
+    {
+        lock (_writers)
+        {
+            foreach (var w in _writers)
+            {
+                try
+                {
+                    w.WriteLine(line);
+                }
+                catch (IOException)
+                {
+                    // A broken sink must not take the game down with it.
+                }
+            }
+            LineWritten?.Invoke(LogLevel.Info, line.ToString());
+        }
+    }
+
     public void Warning(string line) => Write(LogLevel.Warning, line);
 
     public void Error(string line) => Write(LogLevel.Error, line);

@@ -31,7 +31,7 @@ public interface IAnalyticsService
 {
     void Initialize();
 
-    void Progression(ProgressionStatus status, string name);
+    void Progression(ProgressionStatus status, ReadOnlySpan<char> name);
 }
 
 /// <summary>The messaging service's push-token notice.</summary>

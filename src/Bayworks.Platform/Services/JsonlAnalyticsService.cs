@@ -1,23 +1,34 @@
+using System.Buffers;
 using System.Text.Json;
 using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Platform.Services;
 
-/// <summary>The desktop's analytics stand-in: one JSON object a line in analytics.jsonl in the data folder.</summary>
+/// <summary>
+/// The desktop's analytics stand-in: one JSON object a line in analytics.jsonl in the data folder. An event is
+/// written through one writer and buffer kept for the run, so a purchase's event makes no garbage.
+/// </summary>
 public sealed class JsonlAnalyticsService(string? filePath, EngineLog log) : IAnalyticsService, IDisposable
 {
-    private StreamWriter? _writer;
-    private bool _failed;
+    // The file's keys stay lower case.
+    private static readonly JsonEncodedText TimeKey = JsonEncodedText.Encode("time");
+    private static readonly JsonEncodedText StatusKey = JsonEncodedText.Encode("status");
+    private static readonly JsonEncodedText NameKey = JsonEncodedText.Encode("name");
+    private static readonly JsonEncodedText StartStatus = JsonEncodedText.Encode("start");
+    private static readonly JsonEncodedText CompleteStatus = JsonEncodedText.Encode("complete");
 
-    public List<string> Sent { get; } = [];
+    private readonly ArrayBufferWriter<byte> _line = new(256);
+    private readonly Utf8JsonWriter _json = new(Stream.Null);
+    private FileStream? _file;
+    private bool _failed;
 
     public void Initialize()
     {
-        if (filePath is null || _writer is not null || _failed)
+        if (filePath is null || _file is not null || _failed)
             return;
         try
         {
-            _writer = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            _file = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.Read);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -26,21 +37,29 @@ public sealed class JsonlAnalyticsService(string? filePath, EngineLog log) : IAn
         }
     }
 
-    public void Progression(ProgressionStatus status, string name)
+    public void Progression(ProgressionStatus status, ReadOnlySpan<char> name)
     {
-        Sent.Add(name);
-        if (_writer is null)
+        if (_file is null)
             return;
-        var line = JsonSerializer.Serialize(new AnalyticsLine(DateTimeOffset.UtcNow.ToString("O"), status == ProgressionStatus.Start ? "start" : "complete", name), AnalyticsJson.Default.AnalyticsLine);
-        _writer.WriteLine(line);
+        _line.ResetWrittenCount();
+        _json.Reset(_line);
+        Span<byte> time = stackalloc byte[40];
+        DateTimeOffset.UtcNow.TryFormat(time, out int timeLength, "O");
+        _json.WriteStartObject();
+        _json.WriteString(TimeKey, time[..timeLength]);
+        _json.WriteString(StatusKey, status == ProgressionStatus.Start ? StartStatus : CompleteStatus);
+        _json.WriteString(NameKey, name);
+        _json.WriteEndObject();
+        _json.Flush();
+        _file.Write(_line.WrittenSpan);
+        _file.WriteByte((byte)'\n');
+        // Each line reaches the file as it is sent, as a crash must not lose the events before it.
+        _file.Flush();
     }
 
-    public void Dispose() => _writer?.Dispose();
+    public void Dispose()
+    {
+        _json.Dispose();
+        _file?.Dispose();
+    }
 }
-
-public sealed record AnalyticsLine(string Time, string Status, string Name);
-
-// The file's keys stay lower case ("time", "status", "name").
-[System.Text.Json.Serialization.JsonSourceGenerationOptions(PropertyNamingPolicy = System.Text.Json.Serialization.JsonKnownNamingPolicy.CamelCase)]
-[System.Text.Json.Serialization.JsonSerializable(typeof(AnalyticsLine))]
-internal sealed partial class AnalyticsJson : System.Text.Json.Serialization.JsonSerializerContext;

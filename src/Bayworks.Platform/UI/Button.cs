@@ -11,8 +11,9 @@ namespace Bayworks.Platform.UI;
 public sealed class Button : Component
 {
     private readonly List<Action> _listeners = [];
+
+    // What a click calls, made again whenever the listeners change (at set-up), so a click allocates nothing.
     private Action[] _snapshot = [];
-    private bool _dirty;
     private RectTransform? _rect;
 
     public bool Interactable { get; set; } = true;
@@ -37,19 +38,19 @@ public sealed class Button : Component
     {
         ArgumentNullException.ThrowIfNull(listener);
         _listeners.Add(listener);
-        _dirty = true;
+        _snapshot = [.. _listeners];
     }
 
     public void RemoveListener(Action listener)
     {
         if (_listeners.Remove(listener))
-            _dirty = true;
+            _snapshot = [.. _listeners];
     }
 
     public void RemoveAllListeners()
     {
         _listeners.Clear();
-        _dirty = true;
+        _snapshot = [];
     }
 
     /// <summary>Whether a click would go through: active, enabled, interactable, and no group above turns it off.</summary>
@@ -60,11 +61,6 @@ public sealed class Button : Component
     {
         if (!CanClick)
             return false;
-        if (_dirty)
-        {
-            _snapshot = [.. _listeners];
-            _dirty = false;
-        }
         // A listener may add or remove listeners; this click still calls the ones it started with.
         foreach (var listener in _snapshot)
             listener();

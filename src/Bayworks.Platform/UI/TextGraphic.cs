@@ -11,10 +11,14 @@ namespace Bayworks.Platform.UI;
 /// </summary>
 public abstract class TextGraphic : Graphic
 {
+    // Enough for any int with a short prefix or suffix.
+    private const int FormattedCapacity = 16;
+
     // A label shows either a string it was given or characters formatted into its own buffer (null _value),
-    // so a counter that changes many times a second makes no string unless someone reads Value.
+    // so a counter that changes many times a second makes no string unless someone reads Value. The buffer is
+    // made with the label, so neither the first number shown nor one that gains a digit allocates during play.
     private string? _value = "";
-    private char[] _chars = [];
+    private char[] _chars = new char[FormattedCapacity];
     private int _length;
 
     /// <summary>The label's text; null reads back as empty. Reading a formatted label makes its string once.</summary>

@@ -120,8 +120,18 @@ public sealed class AutoPlayer : Component
         if (cheapest?.GameObject.GetComponent<Button>() is not { } button || !button.Click())
             return;
         Purchases++;
-        // One line per purchase, with the play time and the balance left, is what the pace is measured from.
-        Scene.Log.Info($"autoplay: {Scene.Time.Time - _startTime:0} s {cheapest.GameObject.Name} bought, {DataManager.Instance?.Coin ?? 0} coins left");
+        // One line per purchase, with the play time and the balance left, is what the pace is measured from; it is
+        // made on the stack, so buying makes no garbage.
+        string name = cheapest.GameObject.Name;
+        var line = new TextLine(stackalloc char[name.Length + 96]);
+        line.Append("autoplay: ");
+        line.Append((long)Math.Round(Scene.Time.Time - _startTime, MidpointRounding.AwayFromZero));
+        line.Append(" s ");
+        line.Append(name);
+        line.Append(" bought, ");
+        line.Append(DataManager.Instance?.Coin ?? 0);
+        line.Append(" coins left");
+        Scene.Log.Info(line.Text);
         if (cheapest == options.IncrementalSpline)
             LineWorkers++;
         else if (cheapest == options.IncrementalMerge)

@@ -15,9 +15,10 @@ public sealed class scr_FakeCar : Component
     public List<GameObject> listWheels = [];
     public int count;
 
-    private Action? _moveCarW;
+    // Made with the component rather than when it first wakes, which is the car's first completion, during play.
+    private readonly Action _moveCarW;
 
-    protected override void Awake() => _moveCarW = MoveCarW;
+    public scr_FakeCar() => _moveCarW = MoveCarW;
 
     protected override void Start() => count = listWheels.Count;
 
@@ -29,7 +30,7 @@ public sealed class scr_FakeCar : Component
         Transform.LocalScale = Vector3.One;
     }
 
-    public void MoveCar() => Transform.TweenScale(Vector3.Zero, 0.25f).OnComplete(_moveCarW!);
+    public void MoveCar() => Transform.TweenScale(Vector3.Zero, 0.25f).OnComplete(_moveCarW);
 
     private void MoveCarW()
     {

@@ -25,7 +25,7 @@ public sealed class AttributionHelper : ManagerComponent<AttributionHelper>
     {
     }
 
-    public void UpgradeBuy(string upgradeName, string upgradeValue)
+    public void UpgradeBuy(string upgradeName, int upgradeValue)
     {
     }
 

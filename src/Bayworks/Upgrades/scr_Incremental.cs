@@ -205,9 +205,9 @@ public sealed class scr_Incremental : Component
 
     private void AddPurchase()
     {
-        float next = Purchases + 1f;
+        int next = Purchases + 1;
         Scene.Store.SetFloat(scrObjIncremental.ItemStoreKey, next);
-        TelemetryManager.Instance?.UpgradeBuy(scrObjIncremental.ItemStoreKey, (next + 1f).ToString(CultureInfo.InvariantCulture));
+        TelemetryManager.Instance?.UpgradeBuy(scrObjIncremental.ItemStoreKey, next + 1);
         if (scrObjIncremental.ItemName == WorkerName)
             scr_Garage.Instance?.WorkerParticle();
     }

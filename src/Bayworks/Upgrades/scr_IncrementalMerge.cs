@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Bayworks.Feedback;
 using Bayworks.Platform.Art;
@@ -120,9 +119,8 @@ public sealed class scr_IncrementalMerge : Component
             SoundManager.Instance?.PlaySoundEffect(MergeSound);
             if (UIMask.Instance is { TutorialActive: true } tutorial)
                 tutorial.CloseTutorial();
-            string value = (count + 1).ToString(CultureInfo.InvariantCulture);
-            TelemetryManager.Instance?.UpgradeBuy(MergeName, value);
-            AttributionHelper.Instance?.UpgradeBuy(MergeName, value);
+            TelemetryManager.Instance?.UpgradeBuy(MergeName, count + 1);
+            AttributionHelper.Instance?.UpgradeBuy(MergeName, count + 1);
         }
         EventManager.ClickIncremental();
     }

@@ -24,7 +24,6 @@ public sealed class TestWorld : IDisposable
         Log = new EngineLog();
         Log.LineWritten += (_, line) => Lines.Add(line);
         Store = ProgressStore.Open(dataFolder, Log, Clock);
-        Analytics = new JsonlAnalyticsService(null, Log);
         Host = new GameHost(Store, Log, seed, scene =>
         {
             Ads = new LocalAdService(Log, () => scene.Time.UnscaledTime);
@@ -49,7 +48,7 @@ public sealed class TestWorld : IDisposable
 
     public ManualClock Clock { get; } = new(new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero));
 
-    public JsonlAnalyticsService Analytics { get; }
+    public RecordingAnalytics Analytics { get; } = new();
 
     public List<string> Lines { get; } = [];
 
