@@ -90,8 +90,12 @@ internal sealed class GameWindow : IDisposable
             long started = Stopwatch.GetTimestamp();
             long bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
 
-            // The frame shows the state the last step left; its solid models were gathered right after that step.
             var scene = director.Current!;
+            // Read right after the window's poll, as raw button presses are read as they come: a click's position
+            // is the one the poll saw with it, not one from before a move.
+            if (!last)
+                _input.Read(scene);
+            // The frame shows the state the last step left; its solid models were gathered right after that step.
             Draw(scene, delta);
             long drawBytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
             _shots.TakeDue(_gameTime);
@@ -115,7 +119,6 @@ internal sealed class GameWindow : IDisposable
                 // The last step's writes went to disk on the store's worker while the frame was drawn.
                 _store.EndCommit();
                 committed = Stopwatch.GetTimestamp();
-                _input.Read(scene);
                 shotKey = HandleKeys();
                 director.Step(delta);
                 _store.BeginCommit();
