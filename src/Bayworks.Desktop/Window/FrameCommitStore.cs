@@ -22,6 +22,11 @@ internal sealed class FrameCommitStore : IKeyValueStore, IDisposable
     public FrameCommitStore(IKeyValueStore store)
     {
         _store = store;
+        // The event makes its lock the first time a wait on it blocks, which would be some frame's wait for its
+        // commit: one short blocking wait here makes it before the first frame.
+        _done.Reset();
+        _done.Wait(1);
+        _done.Set();
         _worker = new Thread(Work) { IsBackground = true, Name = "store commit" };
         _worker.Start();
     }

@@ -43,6 +43,11 @@ public sealed class Animator : Component
             return existing;
         _bones.Add(bone);
         _rest.Add(new BonePose(bone.LocalPosition, bone.LocalRotation, bone.LocalScale));
+        // A frame's buffers grow with the bones, at set-up, so an animator's first frame (a model first shown during
+        // play) allocates nothing.
+        Array.Resize(ref _result, _bones.Count);
+        Array.Resize(ref _written, _bones.Count);
+        _pose.Fit(_bones.Count);
         return _bones.Count - 1;
     }
 
@@ -123,11 +128,6 @@ public sealed class Animator : Component
     public void Advance(float deltaTime)
     {
         int n = _bones.Count;
-        if (_result.Length < n)
-        {
-            Array.Resize(ref _result, n);
-            Array.Resize(ref _written, n);
-        }
         for (int i = 0; i < n; i++)
         {
             _result[i] = _rest[i];

@@ -64,15 +64,17 @@ public sealed class Pose
 
     internal Channels SetOf(int bone) => _set[bone];
 
+    /// <summary>Makes room for <paramref name="bones"/> bones; the animator calls it as each bone is bound.</summary>
+    internal void Fit(int bones)
+    {
+        Array.Resize(ref _values, bones);
+        Array.Resize(ref _set, bones);
+    }
+
     /// <summary>Starts a frame: every bone at rest, nothing set.</summary>
     internal void Reset()
     {
         int n = Animator.BoneCount;
-        if (_values.Length < n)
-        {
-            Array.Resize(ref _values, n);
-            Array.Resize(ref _set, n);
-        }
         for (int i = 0; i < n; i++)
         {
             _values[i] = Animator.RestOf(i);

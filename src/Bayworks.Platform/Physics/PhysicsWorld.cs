@@ -61,8 +61,17 @@ public sealed class PhysicsWorld
 
     internal void Add(BoxCollider collider)
     {
-        if (!_colliders.Contains(collider))
-            _colliders.Add(collider);
+        if (_colliders.Contains(collider))
+            return;
+        _colliders.Add(collider);
+        // A step's lists hold at most every collider, and its contacts are about one a collider (a worker in a
+        // trigger): their room is made as colliders come, not in a step during play.
+        int n = _colliders.Count;
+        _stepColliders.EnsureCapacity(n);
+        _bounds.EnsureCapacity(n);
+        _contacts.EnsureCapacity(n);
+        _touching.EnsureCapacity(n);
+        _stepTouching.EnsureCapacity(n);
     }
 
     internal void Remove(BoxCollider collider) => _colliders.Remove(collider);

@@ -23,6 +23,9 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Makes room for <paramref name="children"/> children, so objects moved under this one later allocate nothing.</summary>
+    public void EnsureChildCapacity(int children) => _children.EnsureCapacity(children);
+
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? GameObject.Scene.RootIndexOf(GameObject);
 
     public Vector3 LocalPosition

@@ -46,6 +46,9 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         _folderLock = folderLock;
         _connection = connection;
         _entries = entries;
+        // The text SQLite gets for a stored key is made now, not at the key's first commit during play.
+        foreach (string key in entries.Keys)
+            _keyText.Add(key, Encoding.UTF8.GetBytes(key));
         _health = new SaveHealth(filePath, log, clock);
         // IMMEDIATE takes the write lock up front, so a held lock fails the commit before anything is written.
         // A lock another program holds may stall a frame, but only this long, and only once per retry pause.

@@ -229,6 +229,7 @@ internal static class WorkerLineContent
         for (int level = 0; level < Ranks.Count; level++)
             models[level] = RankModel(worker.Transform, Ranks[level], index, level);
         var first = models[0];
+        int ownParts = first.ChildCount;
 
         // The trail, the two bursts, the screw and the screw effects start on the first model: the worker's own
         // children are its four models only, so the junk pile can tell a carried screw by a fifth.
@@ -254,6 +255,12 @@ internal static class WorkerLineContent
             holder.Transform.LocalScale = Vector3.Zero;
             line.listScrew.Add(Model(holder.Transform, name, mesh, Vector3.Zero));
         }
+
+        // What starts on the first model moves onto whichever model shows; each keeps room for all of it, so a
+        // merge that shows a model for the first time allocates nothing.
+        int movers = first.ChildCount - ownParts;
+        foreach (var model in models)
+            model.EnsureChildCapacity(model.ChildCount + movers);
     }
 
     /// <summary>One rank's figure, running, under its own model object that tags the worker with the rank.</summary>

@@ -156,11 +156,8 @@ public sealed class scr_IncrementalSpline : Component
     /// <summary>Marks the next worker in purchase order bought; with every worker bought (an ad that ended late) nothing.</summary>
     private static void BuyNextWorker()
     {
-        if (Line is not { } line)
-            return;
-        string next = line.ReturnNextWorker();
-        if (next == scr_SplineManager.NoWorker)
-            return;
-        line.Scene.Store.SetInt(next + scr_WorkerSpline.StateSuffix, 1);
+        // Through the worker's own key, made with its identity, so a hire builds no string.
+        if (Line?.NextWorker() is { } next)
+            next.StateBuyed = 1;
     }
 }

@@ -87,7 +87,10 @@ public sealed class scr_SplineManager : ManagerComponent<scr_SplineManager>
     /// The next worker to buy, column by column down the five rows (0, 4, 8, 12, 16, 1, 5, ...), so the first
     /// five run a fifth of the loop apart and each later five fill the gaps; "-1" when all are bought.
     /// </summary>
-    public string ReturnNextWorker()
+    public string ReturnNextWorker() => NextWorker()?.WorkerID ?? NoWorker;
+
+    /// <summary>The worker <see cref="ReturnNextWorker"/> names; null when all are bought.</summary>
+    public scr_WorkerSpline? NextWorker()
     {
         for (int c = 0; c < Columns; c++)
         {
@@ -95,10 +98,10 @@ public sealed class scr_SplineManager : ManagerComponent<scr_SplineManager>
             {
                 var worker = ListWorkerSplines[c + (Columns * r)];
                 if (worker.StateBuyed == 0)
-                    return worker.WorkerID;
+                    return worker;
             }
         }
-        return NoWorker;
+        return null;
     }
 
     /// <summary>The first of the list rises a level; the second and third go back to unbought level 0.</summary>
