@@ -54,7 +54,8 @@ public sealed class MeshCache : IDisposable
 
         int n = 0;
         bool capBottom = false, capTop = false;
-        int rings = Math.Max(3, slices / 2);
+        // Half as many rings as slices strays as far up and down as round: four slices make an eight-sided ball.
+        int rings = Math.Max(2, slices / 2);
         switch (kind)
         {
             case ShapeKind.Cylinder:

@@ -8,7 +8,8 @@ namespace Bayworks.Desktop.Gpu;
 /// <summary>
 /// The opaque geometry of a frame, moved into world space on the CPU and drawn a few big meshes at a time. A
 /// software renderer pays far more for each draw call than for each vertex, so a garage of hundreds of models
-/// costs a handful of draws. The big meshes are made once and refilled each frame, so drawing allocates nothing.
+/// costs a handful of draws. Gathering is apart from drawing, so the frame's CPU work can be done while the last
+/// frame is still being painted. The big meshes are made once and refilled each frame, so nothing is allocated.
 /// </summary>
 public sealed unsafe class WorldBatch : IDisposable
 {
@@ -16,25 +17,23 @@ public sealed unsafe class WorldBatch : IDisposable
     private const int IndicesPerMesh = VerticesPerMesh * 6;
 
     private readonly List<GpuMesh> _meshes = [];
-    private Material _material;
-    private int _current;
+    // The meshes gathered so far: how much of each is filled, and whether the driver gets the drawing after it at once.
+    private readonly List<(int Vertices, int Indices, bool HandOver)> _gathered = [];
     private int _vertices;
     private int _indices;
 
-    /// <summary>Draw calls made since the last <see cref="Begin"/>.</summary>
+    /// <summary>Draw calls of the last <see cref="Draw"/>.</summary>
     public int Draws { get; private set; }
 
-    /// <summary>Triangles drawn since the last <see cref="Begin"/>.</summary>
+    /// <summary>Triangles of the last <see cref="Draw"/>.</summary>
     public int Triangles { get; private set; }
 
-    public void Begin(Material material)
+    /// <summary>Starts gathering a frame's geometry.</summary>
+    public void Begin()
     {
-        _material = material;
-        _current = 0;
+        _gathered.Clear();
         _vertices = 0;
         _indices = 0;
-        Draws = 0;
-        Triangles = 0;
     }
 
     /// <summary>
@@ -47,11 +46,8 @@ public sealed unsafe class WorldBatch : IDisposable
         if (source.Indices == null || source.VertexCount > VerticesPerMesh)
             return;
         if (_vertices + source.VertexCount > VerticesPerMesh || _indices + corners > IndicesPerMesh)
-        {
-            DrawCurrent();
-            _current++;
-        }
-        var target = Target();
+            Close(handOver: false);
+        var target = Target(_gathered.Count);
 
         Matrix4x4.Invert(matrix, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -79,12 +75,41 @@ public sealed unsafe class WorldBatch : IDisposable
         _indices += corners;
     }
 
-    /// <summary>Draws what is left of the frame's geometry.</summary>
-    public void End()
+    /// <summary>
+    /// Ends the part gathered so far: at the draw the driver gets it at once, so its painting starts while the rest
+    /// is sent. The rest goes into the next mesh.
+    /// </summary>
+    public void HandOver()
     {
-        DrawCurrent();
-        _vertices = 0;
-        _indices = 0;
+        if (_indices > 0)
+            Close(handOver: true);
+    }
+
+    /// <summary>Draws what was gathered since <see cref="Begin"/>.</summary>
+    public void Draw(Material material)
+    {
+        if (_indices > 0)
+            Close(handOver: false);
+        Draws = 0;
+        Triangles = 0;
+        for (int m = 0; m < _gathered.Count; m++)
+        {
+            var (vertices, indices, handOver) = _gathered[m];
+            var mesh = _meshes[m];
+            Raylib.UpdateMeshBuffer(mesh, GpuMesh.VboIdIndexVertices, mesh.Vertices, vertices * sizeof(Vector3), 0);
+            Raylib.UpdateMeshBuffer(mesh, GpuMesh.VboIdIndexNormals, mesh.Normals, vertices * sizeof(Vector3), 0);
+            Raylib.UpdateMeshBuffer(mesh, GpuMesh.VboIdIndexColors, mesh.Colors, vertices * 4, 0);
+            Rlgl.UpdateVertexBufferElements(mesh.VboId[GpuMesh.VboIdIndexIndices], mesh.Indices, indices * sizeof(ushort), 0);
+            // Draw only the filled part: raylib draws triangleCount * 3 indices.
+            var filled = mesh;
+            filled.TriangleCount = indices / 3;
+            material.Maps[0].Color = Raylib_cs.Color.White;
+            Raylib.DrawMesh(filled, material, Matrix4x4.Identity);
+            Draws++;
+            Triangles += filled.TriangleCount;
+            if (handOver && m < _gathered.Count - 1)
+                DriverFlush.Now();
+        }
     }
 
     public void Dispose()
@@ -94,9 +119,16 @@ public sealed unsafe class WorldBatch : IDisposable
         _meshes.Clear();
     }
 
-    private GpuMesh Target()
+    private void Close(bool handOver)
     {
-        while (_meshes.Count <= _current)
+        _gathered.Add((_vertices, _indices, handOver));
+        _vertices = 0;
+        _indices = 0;
+    }
+
+    private GpuMesh Target(int index)
+    {
+        while (_meshes.Count <= index)
         {
             var mesh = new GpuMesh(VerticesPerMesh, IndicesPerMesh / 3);
             mesh.AllocVertices();
@@ -108,27 +140,7 @@ public sealed unsafe class WorldBatch : IDisposable
             Raylib.UploadMesh(ref mesh, true);
             _meshes.Add(mesh);
         }
-        return _meshes[_current];
-    }
-
-    private void DrawCurrent()
-    {
-        if (_indices == 0)
-            return;
-        var mesh = _meshes[_current];
-        Raylib.UpdateMeshBuffer(mesh, GpuMesh.VboIdIndexVertices, mesh.Vertices, _vertices * sizeof(Vector3), 0);
-        Raylib.UpdateMeshBuffer(mesh, GpuMesh.VboIdIndexNormals, mesh.Normals, _vertices * sizeof(Vector3), 0);
-        Raylib.UpdateMeshBuffer(mesh, GpuMesh.VboIdIndexColors, mesh.Colors, _vertices * 4, 0);
-        Rlgl.UpdateVertexBufferElements(mesh.VboId[GpuMesh.VboIdIndexIndices], mesh.Indices, _indices * sizeof(ushort), 0);
-        // Draw only the filled part: raylib draws triangleCount * 3 indices.
-        var filled = mesh;
-        filled.TriangleCount = _indices / 3;
-        _material.Maps[0].Color = Raylib_cs.Color.White;
-        Raylib.DrawMesh(filled, _material, Matrix4x4.Identity);
-        Draws++;
-        Triangles += filled.TriangleCount;
-        _vertices = 0;
-        _indices = 0;
+        return _meshes[index];
     }
 
     private static Raylib_cs.Color Multiply(Raylib_cs.Color a, Raylib_cs.Color b) => new(

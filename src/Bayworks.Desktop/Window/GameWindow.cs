@@ -74,43 +74,61 @@ internal sealed class GameWindow : IDisposable
         };
         director.Open(Content.BuildList.LoadingIndex);
         bool first = true;
+        bool ending = false;
+        bool shotDue = false;
+        float delta = 0f;
         while (true)
         {
-            bool quit = Raylib.WindowShouldClose();
-            if (!quit && Raylib.IsWindowMinimized())
+            if (!ending && !Raylib.WindowShouldClose() && Raylib.IsWindowMinimized())
             {
                 Raylib.PollInputEvents();
                 _input.Discard();
                 Thread.Sleep(50);
                 continue;
             }
+            bool last = ending;
             long started = Stopwatch.GetTimestamp();
             long bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
-            float delta = Raylib.GetFrameTime();
 
             var scene = director.Current!;
-            _input.Read(scene);
-            bool shotKey = HandleKeys();
-            director.Step(delta);
-            long stepped = Stopwatch.GetTimestamp();
-            // The step's writes go to disk on the store's worker while this frame is drawn.
-            _store.BeginCommit();
-            _gameTime += scene.Time.DeltaTime;
-            scene = director.Current!;
-            SyncFrameRate(scene);
-            bool ending = quit || scene.QuitRequested || (_options.Seconds is float seconds && _gameTime >= seconds - 1e-6);
-
-            long bytesBeforeDraw = GC.GetAllocatedBytesForCurrentThread();
+            // Read right after the window's poll, as raw button presses are read as they come: a click's position
+            // is the one the poll saw with it, not one from before a move.
+            if (!last)
+                _input.Read(scene);
+            // The frame shows the state the last step left; its solid models were gathered right after that step.
             Draw(scene, delta);
-            long drawBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBeforeDraw;
+            long drawBytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
             _shots.TakeDue(_gameTime);
-            if (shotKey)
+            if (shotDue)
                 ScreenshotPlan.Save(Path.Combine(_session.DataDirectory, $"screenshot-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png"), _log);
-            if (ending)
+            if (last)
                 _shots.TakeFinal(_gameTime);
+            // The renderer paints the frame on its own threads while this one works out the next state below; the
+            // buffer swap waits for the painting. What the player does shows one frame later for it.
+            Rlgl.DrawRenderBatchActive();
+            DriverFlush.Now();
             long drawn = Stopwatch.GetTimestamp();
-            _store.EndCommit();
-            long committed = Stopwatch.GetTimestamp();
+
+            long committed = drawn;
+            long stepped = drawn;
+            bool shotKey = false;
+            if (!last)
+            {
+                bool quit = Raylib.WindowShouldClose();
+                delta = Raylib.GetFrameTime();
+                // The last step's writes went to disk on the store's worker while the frame was drawn.
+                _store.EndCommit();
+                committed = Stopwatch.GetTimestamp();
+                shotKey = HandleKeys();
+                director.Step(delta);
+                _store.BeginCommit();
+                _gameTime += scene.Time.DeltaTime;
+                scene = director.Current!;
+                SyncFrameRate(scene);
+                ending = quit || scene.QuitRequested || (_options.Seconds is float seconds && _gameTime >= seconds - 1e-6);
+                _world.Prepare(scene);
+                stepped = Stopwatch.GetTimestamp();
+            }
             long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
             Raylib.EndDrawing();
             // Taken once the frame is on screen: the buffer swap (and the driver's work it waits for) belongs to it.
@@ -122,11 +140,13 @@ internal sealed class GameWindow : IDisposable
             }
             if (shotKey)
                 RemoveRaylibCapture();
-            _stats.Record(delta, (stepped - started, drawn - stepped, committed - drawn), drawBytes, frameBytes, _world.DrawCalls, _world.Triangles);
+            shotDue = shotKey;
+            _stats.Record(delta, (stepped - committed, drawn - started, committed - drawn), drawBytes, frameBytes, _world.DrawCalls, _world.Triangles);
             _quality.FrameEnded(RenderQualitySetting.Read(_session.Store), _targetFps);
-            if (ending)
+            if (last)
                 break;
         }
+        _store.EndCommit();
         _stats.Stop();
         _log.Info($"window: run ended after {_gameTime:0.00} s of game time");
         if (FrameStats.Enabled)

@@ -23,6 +23,9 @@ public sealed unsafe class WorldDrawer : IDisposable
     private const float MeshShadowOpacity = 0.3f;
     // A model whose bounding sphere is under half a pixel across covers no pixel centre worth drawing.
     private const float MinimumPixels = 0.25f;
+    // Models at least this many pixels in radius (the floor, the walls, the big machines) hold most of a frame's
+    // pixels in few triangles: they are drawn first and handed to the renderer before the many small ones.
+    private const float BigPixels = 64f;
 
     private readonly MeshCache _meshes = new();
     private readonly ModelCache _models;
@@ -31,8 +34,10 @@ public sealed unsafe class WorldDrawer : IDisposable
     private readonly LitShader _shader;
     private readonly TextureCache _sprites;
     private readonly List<(MeshRenderer Renderer, int Level)> _seeThrough = [];
+    private readonly List<(MeshRenderer Renderer, Matrix4x4 World, int Level)> _small = [];
     private readonly Material _material;
     private (float Depth, int Index)[] _spriteOrder = new (float, int)[64];
+    private Scene? _prepared;
 
     public WorldDrawer(EngineLog log, TextureCache sprites)
     {
@@ -50,6 +55,21 @@ public sealed unsafe class WorldDrawer : IDisposable
     /// <summary>Triangles of the last frame's 3D pass: models, particles, shadows and billboards.</summary>
     public int Triangles { get; private set; }
 
+    /// <summary>
+    /// Works out what the scene's camera sees and gathers its solid models on the CPU. The window calls it once a
+    /// step is done, while the renderer still paints the frame before; <see cref="Draw(Scene)"/> gathers for itself when
+    /// the scene was not prepared since its last draw.
+    /// </summary>
+    public void Prepare(Scene scene)
+    {
+        _prepared = null;
+        var world = RenderWorld.Of(scene);
+        if (world.MainCamera is not { } camera)
+            return;
+        GatherModels(world, new ViewVolume(camera));
+        _prepared = scene;
+    }
+
     public void Draw(Scene scene)
     {
         var world = RenderWorld.Of(scene);
@@ -58,11 +78,14 @@ public sealed unsafe class WorldDrawer : IDisposable
         Triangles = 0;
         if (camera is null)
             return;
+        if (_prepared != scene)
+            Prepare(scene);
+        _prepared = null;
 
         Begin(camera);
         _shader.SetFrame(scene.Render, camera.Transform.Position);
         Rlgl.SetCullFace(CullFront);
-        DrawModels(world, new ViewVolume(camera));
+        DrawModels();
         Rlgl.SetCullFace(CullBack);
 
         // Flat see-through layers: tested against the depth of the models, never writing their own.
@@ -95,7 +118,7 @@ public sealed unsafe class WorldDrawer : IDisposable
             var r = renderers[i];
             if (r.Mesh is not { PartCount: > 0 } mesh)
                 continue;
-            int level = LevelOf(mesh, r.Transform.WorldMatrix, view, out _);
+            int level = LevelOf(mesh, r.Transform.WorldMatrix, view, out _, out _);
             Prewarm(mesh, level);
             seen[level]++;
         }
@@ -144,13 +167,11 @@ public sealed unsafe class WorldDrawer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawModels(RenderWorld world, in ViewVolume view)
+    private void GatherModels(RenderWorld world, in ViewVolume view)
     {
         _seeThrough.Clear();
-        // Solid geometry replaces what it covers: blending would only read the target back for nothing.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        _batch.Begin(_material);
+        _small.Clear();
+        _batch.Begin();
         var renderers = world.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -158,16 +179,32 @@ public sealed unsafe class WorldDrawer : IDisposable
             if (r.Mesh is not { PartCount: > 0 } mesh)
                 continue;
             var matrix = r.Transform.WorldMatrix;
-            int level = LevelOf(mesh, matrix, view, out bool seen);
+            int level = LevelOf(mesh, matrix, view, out bool seen, out float pixels);
             if (!seen)
                 continue;
             if (r.Color.A < 0.999f)
                 _seeThrough.Add((r, level));
+            else if (pixels < BigPixels)
+                _small.Add((r, matrix, level));
             else
                 Batch(mesh, matrix, r.Color, level);
         }
+        if (_small.Count > 0)
+            _batch.HandOver();
+        for (int i = 0; i < _small.Count; i++)
+        {
+            var (r, matrix, level) = _small[i];
+            Batch(r.Mesh!, matrix, r.Color, level);
+        }
         BatchBalls(world);
-        _batch.End();
+    }
+
+    private void DrawModels()
+    {
+        // Solid geometry replaces what it covers: blending would only read the target back for nothing.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        _batch.Draw(_material);
         Rlgl.EnableColorBlend();
         DrawCalls += _batch.Draws;
         Triangles += _batch.Triangles;
@@ -181,15 +218,17 @@ public sealed unsafe class WorldDrawer : IDisposable
     }
 
     /// <summary>
-    /// The level of detail a model placed by this matrix is seen at, and whether it shows at all: in view and
-    /// covering a pixel (a model shrunk to nothing on its way in or out would be triangles that draw no pixel).
+    /// The level of detail a model placed by this matrix is seen at, its radius on screen in pixels, and whether it
+    /// shows at all: in view and covering a pixel (a model shrunk to nothing on its way in or out would be triangles
+    /// that draw no pixel).
     /// </summary>
-    private static int LevelOf(PMesh mesh, in Matrix4x4 world, in ViewVolume view, out bool seen)
+    private static int LevelOf(PMesh mesh, in Matrix4x4 world, in ViewVolume view, out bool seen, out float pixels)
     {
         var (center, radius, scale) = ViewVolume.Bounds(mesh, world);
         seen = view.Sees(center, radius, out float depth);
         float pixelsPerUnit = view.PixelsPerUnit(depth, radius);
-        seen &= radius * pixelsPerUnit >= MinimumPixels;
+        pixels = radius * pixelsPerUnit;
+        seen &= pixels >= MinimumPixels;
         return ScreenDetail.LevelFor(scale * pixelsPerUnit);
     }
 

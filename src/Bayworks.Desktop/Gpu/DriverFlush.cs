@@ -1,0 +1,33 @@
+using System.Runtime.InteropServices;
+
+namespace Bayworks.Desktop.Gpu;
+
+/// <summary>
+/// Hands the draw calls made so far to the driver without waiting for them (glFlush). A software renderer bins a
+/// frame on the calling thread and paints it on its own threads only once the frame is handed over, so handing over
+/// the first part early lets those threads paint it while this thread still sends the rest. Where the GL library
+/// cannot be found the flush does nothing and the frame is painted whole at the swap, as without it.
+/// </summary>
+internal static unsafe class DriverFlush
+{
+    private static readonly delegate* unmanaged<void> GlFlush = Resolve();
+
+    public static void Now()
+    {
+        if (GlFlush != null)
+            GlFlush();
+    }
+
+    private static delegate* unmanaged<void> Resolve()
+    {
+        string[] libraries = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so"];
+        foreach (var name in libraries)
+        {
+            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFlush", out var flush))
+                return (delegate* unmanaged<void>)flush;
+        }
+        return null;
+    }
+}
