@@ -7,7 +7,11 @@ namespace Bayworks.Platform.Audio;
 /// </summary>
 public sealed class SilentAudioOutput : IAudioOutput
 {
-    private readonly List<Voice> _voices = [];
+    private const int VoiceRoom = 256;
+
+    // A full worker line keeps over sixty clips sounding at once (every coin plays one): room for them is made here,
+    // not in a busy frame.
+    private readonly List<Voice> _voices = new(VoiceRoom);
     private readonly Dictionary<AudioSource, int> _plays = [];
     private double _pausedAt;
 
