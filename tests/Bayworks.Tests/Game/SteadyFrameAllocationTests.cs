@@ -45,13 +45,13 @@ public sealed class SteadyFrameAllocationTests
         Assert.Equal(0, allocated);
     }
 
-    public static TheoryData<string, GameKey[], int> Shops => new()
+    public static TheoryData<string, GameKey[], int, int> Shops => new()
     {
         // The three garage upgrades half way, each bought over and over; each purchase is an analytics event.
-        { "garage", [GameKey.Digit1, GameKey.Digit2, GameKey.Digit3], 3 },
-        // The worker line open and well filled: two hires, then a merge of three of a level (the one event), so every
-        // round ends with as many workers as it began with.
-        { "line", [GameKey.Digit4, GameKey.Digit4, GameKey.Digit5], 1 },
+        { "garage", [GameKey.Digit1, GameKey.Digit2, GameKey.Digit3], 3, 0 },
+        // The worker line open with fourteen workers: two hires, then a merge of three of a level (the one event),
+        // so every round ends with the fourteen it began with.
+        { "line", [GameKey.Digit4, GameKey.Digit4, GameKey.Digit5], 1, 14 },
     };
 
     /// <summary>
@@ -60,7 +60,7 @@ public sealed class SteadyFrameAllocationTests
     /// </summary>
     [Theory]
     [MemberData(nameof(Shops))]
-    public void Buying_again_and_again_allocates_nothing(string shop, GameKey[] cards, int eventsPerRound)
+    public void Buying_again_and_again_allocates_nothing(string shop, GameKey[] cards, int eventsPerRound, int lineWorkers)
     {
         using var folder = new TempFolder();
         using var log = new EngineLog();
@@ -86,6 +86,7 @@ public sealed class SteadyFrameAllocationTests
 
         analytics.Dispose();
         Assert.Equal(before + (3 * eventsPerRound), PurchasesOf(folder));
+        Assert.Equal(lineWorkers, scr_SplineManager.Instance?.PurchasedWorkers() ?? 0);
         Assert.Equal(0, allocated);
     }
 
