@@ -5,9 +5,9 @@ namespace Bayworks.Desktop.Window;
 
 /// <summary>
 /// The store as the window's scenes see it: the commit a scene makes at the end of its step is made by a worker
-/// thread while the window draws the frame, and waited for before the frame ends, so the disk's sync runs alongside
-/// the drawing instead of after it. Nothing writes to the store while the window draws (a write then is refused),
-/// and reads only touch what is in memory, so the frame's writes still reach the file together, within the frame.
+/// thread while the window draws, and waited for before the next step, so the disk's sync runs alongside the
+/// drawing instead of after it. Nothing writes to the store until then (a write is refused), and reads only touch
+/// what is in memory, so a step's writes still reach the file together, before the next step's.
 /// </summary>
 internal sealed class FrameCommitStore : IKeyValueStore, IDisposable
 {

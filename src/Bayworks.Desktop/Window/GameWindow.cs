@@ -17,9 +17,10 @@ using Raylib_cs;
 namespace Bayworks.Desktop.Window;
 
 /// <summary>
-/// The frame loop of an open window: input into the running scene, one scene step with the real frame time, the
-/// 3D pass, the UI, screenshots, and the keys of the desktop (Space taps, F11 fullscreen, F12 screenshot, Esc
-/// quits). A minimised window does no work. All GPU resources are made here and unloaded on dispose.
+/// The frame loop of an open window: input into the running scene, the 3D pass and the UI of the state the last
+/// step left, screenshots, then one scene step with the real frame time while the renderer paints, and the keys of
+/// the desktop (Space taps, F11 fullscreen, F12 screenshot, Esc quits). A minimised window does no work. All GPU
+/// resources are made here and unloaded on dispose.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
