@@ -61,24 +61,7 @@ public sealed class EngineLog : IDisposable
     public void Info(string line) => Write(LogLevel.Info, line);
 
     /// <summary>An information line the caller formatted into its own buffer: the sinks take it with no string made.</summary>
-    public void Info(ReadOnlySpan<char> line)
-    {
-        lock (_writers)
-        {
-            foreach (var w in _writers)
-            {
-                try
-                {
-                    w.WriteLine(line);
-                }
-                catch (IOException)
-                {
-                    // A broken sink must not take the game down with it.
-                }
-            }
-            LineWritten?.Invoke(LogLevel.Info, line.ToString());
-        }
-    }
+    public void Info(ReadOnlySpan<char> line) => ToSinks(LogLevel.Info, line, null);
 
     public void Warning(string line) => Write(LogLevel.Warning, line);
 
@@ -95,6 +78,12 @@ public sealed class EngineLog : IDisposable
             LogLevel.Error => "error: " + line,
             _ => "exception: " + line,
         };
+        ToSinks(level, text, line);
+    }
+
+    /// <summary>Writes <paramref name="text"/> to every sink; <paramref name="line"/> (the text without its level) goes to <see cref="LineWritten"/>.</summary>
+    private void ToSinks(LogLevel level, ReadOnlySpan<char> text, string? line)
+    {
         // Lines come from worker threads too (the store's commit, the session opening beside the window): one at a time.
         lock (_writers)
         {
@@ -109,7 +98,7 @@ public sealed class EngineLog : IDisposable
                     // A broken sink must not take the game down with it.
                 }
             }
-            LineWritten?.Invoke(level, line);
+            LineWritten?.Invoke(level, line ?? text.ToString());
         }
     }
 
