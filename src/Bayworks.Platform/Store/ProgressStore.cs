@@ -48,7 +48,7 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         _entries = entries;
         // The text SQLite gets for a stored key is made now, not at the key's first commit during play.
         foreach (string key in entries.Keys)
-            _keyText.Add(key, Encoding.UTF8.GetBytes(key));
+            _ = KeyText(key);
         _health = new SaveHealth(filePath, log, clock);
         // IMMEDIATE takes the write lock up front, so a held lock fails the commit before anything is written.
         // A lock another program holds may stall a frame, but only this long, and only once per retry pause.
@@ -251,11 +251,16 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         }
     }
 
-    private void Upsert(string key, Entry entry)
+    /// <summary>The UTF-8 text SQLite is given for a key, made the first time it is asked for and kept.</summary>
+    private byte[] KeyText(string key)
     {
         ref var text = ref CollectionsMarshal.GetValueRefOrAddDefault(_keyText, key, out _);
-        text ??= Encoding.UTF8.GetBytes(key);
-        raw.sqlite3_bind_text(_upsert, _keyIndex, text);
+        return text ??= Encoding.UTF8.GetBytes(key);
+    }
+
+    private void Upsert(string key, Entry entry)
+    {
+        raw.sqlite3_bind_text(_upsert, _keyIndex, KeyText(key));
         raw.sqlite3_bind_int64(_upsert, _kindIndex, (long)entry.Kind);
         if (entry.Kind == EntryKind.Int)
             raw.sqlite3_bind_int64(_upsert, _valueIndex, entry.Int);
