@@ -1,6 +1,6 @@
 global using Bayworks.Core;
-global using Bayworks.Garage;
-global using Bayworks.Upgrades;
 global using Bayworks.Decor;
-global using Bayworks.WorkerLine;
+global using Bayworks.Garage;
 global using Bayworks.Tutorials;
+global using Bayworks.Upgrades;
+global using Bayworks.WorkerLine;

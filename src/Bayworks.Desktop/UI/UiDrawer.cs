@@ -5,8 +5,8 @@ using Bayworks.Platform.Scenes;
 using Bayworks.Platform.UI;
 using Raylib_cs;
 using Image = Bayworks.Platform.UI.Image;
-using Transform = Bayworks.Platform.Scenes.Transform;
 using PColor = Bayworks.Platform.Render.Color;
+using Transform = Bayworks.Platform.Scenes.Transform;
 
 namespace Bayworks.Desktop.UI;
 

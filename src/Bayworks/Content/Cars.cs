@@ -38,7 +38,8 @@ internal sealed class CarDesign(string name, IReadOnlyList<CarPart> parts, Mesh 
     {
         b.FillEllipse(128f, 140f, 112f, 12f, new Color(0.1f, 0.12f, 0.2f, 0.18f));
         ModelPicture.Paint(b, Whole, 10f, 12f, 236f, 132f);
-    }) { Mipmaps = true };
+    })
+    { Mipmaps = true };
 
     private Mesh Merge(string name, bool includeWheels)
     {

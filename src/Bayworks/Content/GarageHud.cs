@@ -21,7 +21,8 @@ internal static class GarageHud
         b.FillRoundedRect(0, 4, 160, 76, 38, Palette.Ink.WithAlpha(0.35f));
         b.FillRoundedRect(0, 0, 160, 74, 37, Color.FromHex("#2b2d42"));
         b.FillRoundedRect(6, 6, 148, 62, 31, Color.FromHex("#3c3f5c"));
-    }) { Border = new SpriteBorder(38, 38, 38, 38) };
+    })
+    { Border = new SpriteBorder(38, 38, 38, 38) };
 
     private static readonly Sprite BarFill = new("progress-fill", 720, 50, b =>
     {

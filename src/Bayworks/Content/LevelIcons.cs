@@ -35,7 +35,8 @@ internal static class LevelIcons
                     b.FillPolygon(PaintKit.Star(x, 138f, 15f, 6.5f), Palette.CoinDark);
                     b.FillPolygon(PaintKit.Star(x, 136f, 13f, 5.5f), Palette.Coin);
                 }
-            }) { Mipmaps = true };
+            })
+            { Mipmaps = true };
         }
         return sprites;
     }

@@ -24,7 +24,8 @@ internal static class LineButtons
         b.FillCircle(190, 40, 32, Palette.Grass);
         b.FillRoundedRect(174, 34, 32, 12, 6, Palette.Paper);
         b.FillRoundedRect(184, 24, 12, 32, 6, Palette.Paper);
-    }) { Mipmaps = true };
+    })
+    { Mipmaps = true };
 
     private static readonly Sprite MergeIcon = new("merge-icon", 240, 160, b =>
     {
@@ -33,7 +34,8 @@ internal static class LineButtons
         ModelPicture.Paint(b, Workers.Portrait(Look(0)), 34f, 40f, 80f, 98f, 200f);
         b.FillPolygon([new(104, 74), new(132, 74), new(132, 62), new(150, 84), new(132, 106), new(132, 94), new(104, 94)], Palette.Grape);
         ModelPicture.Paint(b, Workers.Portrait(Look(1)), 140f, 2f, 100f, 136f, 200f);
-    }) { Mipmaps = true };
+    })
+    { Mipmaps = true };
 
     private static readonly Sprite NextOpen = NextBadge("next-garage-open", Palette.Coin, Palette.CoinDark);
     private static readonly Sprite NextClosed = NextBadge("next-garage-closed", Palette.Tomato, Palette.TomatoDark);

@@ -13,7 +13,15 @@ internal static class Looping
         go.Transform.LocalEulerAngles = from;
         return go.AddComponent(new ObjectRotate
         {
-            isRotating = true, rotateMode = RotateMode.Shortest, valueX = to.X, valueY = to.Y, valueZ = to.Z, time = seconds, ease = Ease.InOutSine, loopType = LoopType.Yoyo, loopCount = -1,
+            isRotating = true,
+            rotateMode = RotateMode.Shortest,
+            valueX = to.X,
+            valueY = to.Y,
+            valueZ = to.Z,
+            time = seconds,
+            ease = Ease.InOutSine,
+            loopType = LoopType.Yoyo,
+            loopCount = -1,
         });
     }
 
@@ -21,13 +29,26 @@ internal static class Looping
     public static ObjectRotate Spin(GameObject go, float secondsPerTurn) =>
         go.AddComponent(new ObjectRotate
         {
-            isRotating = true, rotateMode = RotateMode.LocalAxisAdd, valueY = 360f, time = secondsPerTurn, ease = Ease.Linear, loopType = LoopType.Restart, loopCount = -1,
+            isRotating = true,
+            rotateMode = RotateMode.LocalAxisAdd,
+            valueY = 360f,
+            time = secondsPerTurn,
+            ease = Ease.Linear,
+            loopType = LoopType.Restart,
+            loopCount = -1,
         });
 
     /// <summary>A swell of the scale to <paramref name="scale"/> and back.</summary>
     public static ObjectScale Throb(GameObject go, float scale, float seconds) =>
         go.AddComponent(new ObjectScale
         {
-            isScaling = true, valueX = scale, valueY = scale, valueZ = scale, time = seconds, ease = Ease.InOutSine, loopType = LoopType.Yoyo, loopCount = -1,
+            isScaling = true,
+            valueX = scale,
+            valueY = scale,
+            valueZ = scale,
+            time = seconds,
+            ease = Ease.InOutSine,
+            loopType = LoopType.Yoyo,
+            loopCount = -1,
         });
 }

@@ -38,7 +38,8 @@ internal static class TutorialContent
                 b.SetPixel(x, y, Color.White.WithAlpha(t * t * (3f - (2f * t))));
             }
         }
-    }) { Border = new SpriteBorder((int)Feather + 16) };
+    })
+    { Border = new SpriteBorder((int)Feather + 16) };
 
     /// <summary>A warm glowing rim around the highlighted button.</summary>
     private static readonly Sprite Glow = new("tutorial-glow", 128, 128, b =>
@@ -47,7 +48,8 @@ internal static class TutorialContent
         b.Stroke(new RectShape(14, 14, 100, 100, 42), 9, Palette.Coin);
         b.Stroke(new RectShape(14, 14, 100, 100, 42), 3, Color.White.WithAlpha(0.85f));
         b.Erase(new RectShape(22, 22, 84, 84, 36));
-    }) { Border = new SpriteBorder(50) };
+    })
+    { Border = new SpriteBorder(50) };
 
     /// <summary>A padlock: what a covered button wears.</summary>
     private static readonly Sprite Padlock = new("padlock", 128, 128, b =>

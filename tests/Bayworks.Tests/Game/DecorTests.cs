@@ -30,7 +30,14 @@ public sealed class DecorTests : IDisposable
         var t = _world.Make();
         t.GameObject.AddComponent(new ObjectMove
         {
-            isMoving = on, valueX = 4f, time = 1f, ease = Ease.Linear, loopType = kind, loopCount = loops, delayTime = delay, randomDelay = random,
+            isMoving = on,
+            valueX = 4f,
+            time = 1f,
+            ease = Ease.Linear,
+            loopType = kind,
+            loopCount = loops,
+            delayTime = delay,
+            randomDelay = random,
         });
 
         Run(seconds);
@@ -46,7 +53,13 @@ public sealed class DecorTests : IDisposable
         {
             moves.Add(_world.Make("m" + i).GameObject.AddComponent(new ObjectMove
             {
-                isMoving = true, valueY = 1f, time = 1f, loopCount = -1, loopType = LoopType.Yoyo, delayTime = 2f, randomDelay = true,
+                isMoving = true,
+                valueY = 1f,
+                time = 1f,
+                loopCount = -1,
+                loopType = LoopType.Yoyo,
+                delayTime = 2f,
+                randomDelay = true,
             }));
         }
 
@@ -85,7 +98,15 @@ public sealed class DecorTests : IDisposable
         t.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         t.GameObject.AddComponent(new ObjectRotate
         {
-            isRotating = true, rotateMode = mode, valueX = value.X, valueY = value.Y, valueZ = value.Z, time = 1f, ease = Ease.Linear, loopType = LoopType.Restart, loopCount = -1,
+            isRotating = true,
+            rotateMode = mode,
+            valueX = value.X,
+            valueY = value.Y,
+            valueZ = value.Z,
+            time = 1f,
+            ease = Ease.Linear,
+            loopType = LoopType.Restart,
+            loopCount = -1,
         });
 
         Run(seconds);
@@ -103,7 +124,14 @@ public sealed class DecorTests : IDisposable
         var t = _world.Make();
         var scaler = t.GameObject.AddComponent(new ObjectScale
         {
-            isScaling = on, valueX = 2f, valueY = 2f, valueZ = 2f, time = 1f, ease = Ease.Linear, loopType = LoopType.Yoyo, loopCount = -1,
+            isScaling = on,
+            valueX = 2f,
+            valueY = 2f,
+            valueZ = 2f,
+            time = 1f,
+            ease = Ease.Linear,
+            loopType = LoopType.Yoyo,
+            loopCount = -1,
         });
 
         Run(seconds);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Bayworks.Content;
 using Bayworks.Core;
-using Bayworks.Upgrades;
 using Bayworks.Tests.Support;
+using Bayworks.Upgrades;
 
 namespace Bayworks.Tests.Game;
 

@@ -3,9 +3,9 @@ using Bayworks.Content;
 using Bayworks.Core;
 using Bayworks.Platform.Audio;
 using Bayworks.Platform.Render;
+using Bayworks.Platform.Services;
 using Bayworks.Platform.Tweens;
 using Bayworks.Screens;
-using Bayworks.Platform.Services;
 using Bayworks.Services;
 
 namespace Bayworks.Tests.Game;
