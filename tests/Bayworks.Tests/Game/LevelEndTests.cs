@@ -1,6 +1,6 @@
 using Bayworks.Core;
 using Bayworks.Garage;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Input;
 using Bayworks.Screens;
 using Bayworks.Tutorials;
 using Bayworks.Upgrades;
