@@ -14,7 +14,6 @@ using Bayworks.Platform.Services;
 using Bayworks.Runner.Cli;
 using Bayworks.Runner.Frames;
 using Bayworks.Runner.Session;
-using Bayworks.Screens;
 using Raylib_cs;
 
 namespace Bayworks.Desktop.Window;
@@ -27,6 +26,7 @@ namespace Bayworks.Desktop.Window;
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
+    private readonly IHostedGame _game;
     private readonly GameSession _session;
     private readonly FrameCommitStore _store;
     private readonly GameOptions _options;
@@ -49,8 +49,9 @@ internal sealed class GameWindow : IDisposable
     private int _targetFps;
     private double _gameTime;
 
-    public GameWindow(GameSession session, GameOptions options, FontCache fonts)
+    public GameWindow(IHostedGame game, GameSession session, GameOptions options, FontCache fonts)
     {
+        _game = game;
         _session = session;
         _store = new FrameCommitStore(session.Store);
         _options = options;
@@ -74,9 +75,9 @@ internal sealed class GameWindow : IDisposable
         director.SceneActivated += _ =>
         {
             _stats.Restart();
-            _quality.SceneStarted(director.CurrentBuildIndex == Content.BuildList.GameIndex);
+            _quality.SceneStarted(director.CurrentBuildIndex == _game.MainScene);
         };
-        director.Open(Content.BuildList.LoadingIndex);
+        director.Open(_game.FirstScene);
         bool first = true;
         bool ending = false;
         bool shotDue = false;
@@ -172,7 +173,7 @@ internal sealed class GameWindow : IDisposable
         _audio.Dispose();
     }
 
-    private IReadOnlyList<SceneBuilder> BuildList() => Content.BuildList.Create(BuildGame);
+    private IReadOnlyList<SceneBuilder> BuildList() => _game.Scenes(BuildGame);
 
     /// <summary>
     /// Builds the game behind the loading screen, then readies what its first frames would otherwise stall on:
@@ -234,7 +235,7 @@ internal sealed class GameWindow : IDisposable
             Raylib.ToggleBorderlessWindowed();
         // M goes through the same path as the sound toggle, so the choice is stored the same way.
         for (int i = 0; i < _input.SoundPresses; i++)
-            UI_Game.Instance?.SoundOnOff();
+            _game.ToggleSound();
         return _input.ScreenshotPresses > 0;
     }
 
