@@ -19,6 +19,12 @@ internal static class BottomBar
     /// <summary>The row's scale: five cards and their gaps across the 1080-wide canvas, with a margin.</summary>
     public const float Scale = 1056f / (Slots * Spacing);
 
+    /// <summary>The row's bottom edge above the canvas's, in canvas units.</summary>
+    public const float Bottom = 18f;
+
+    /// <summary>The cards' top edge, in canvas units from the canvas's bottom.</summary>
+    public static float Top => Bottom + (UpgradeButtons.Size.Y * Scale);
+
     public const int Hire = 0;
     public const int Garage = 1;
     public const int Worker = 2;
@@ -28,7 +34,7 @@ internal static class BottomBar
     public static RectTransform Create(Transform canvas)
     {
         var row = UiFactory.CreatePanel(canvas, "UpgradeButtons", new Vector2(Slots * Spacing, UpgradeButtons.Size.Y));
-        row.Place(Anchor.BottomCenter, new Vector2(0f, 18f));
+        row.Place(Anchor.BottomCenter, new Vector2(0f, Bottom));
         row.Transform.LocalScale = new Vector3(Scale);
         // The cards on screen close up around the centre as others leave or come in: three garage cards at the
         // start, the line's two beside them when it opens, fewer as upgrades reach their end.

@@ -16,9 +16,6 @@ public static class CameraRig
     /// <summary>The play view's framing distance before any boost.</summary>
     public const float PlayDistance = 2f;
 
-    /// <summary>How much further back the play view stands for each garage level, so the bigger crew fits.</summary>
-    public const float GaragePullBack = 1.25f;
-
     public static readonly Vector3 BayTarget = new(0f, 0.8f, -0.8f);
 
     public static CameraManager Build(Transform parent)
@@ -46,9 +43,25 @@ public static class CameraRig
         manager.VirtualCam02 = View(machineObject.Transform, "VirtualCam02", new Vector3(-3.5f, 5.5f, -8.5f), target, 50f);
         var framing = manager.VirtualCam01.GameObject.AddComponent<CameraFraming>();
         framing.CameraDistance = PlayDistance;
-        manager.garagePullBack = GaragePullBack;
         framing.Damping = 0.18f;
+        FitPlayView(manager.VirtualCam01, rig);
         return manager;
+    }
+
+    /// <summary>
+    /// The play view frames the bay (its floor inside the walls, the equipment and crew, the back wall's shelves and
+    /// door) and, once it is open, the worker line in front of it, between the HUD's top row and the cards.
+    /// </summary>
+    private static void FitPlayView(VirtualCamera view, Transform rig)
+    {
+        var fit = view.GameObject.AddComponent<PlayViewFit>();
+        fit.bay.Add((new Vector3(-6.3f, 0f, -5.6f), new Vector3(6.3f, 5f, Levels.BackZ)));
+        fit.line.Add((new Vector3(-5.6f, 0f, -10f), new Vector3(5.6f, 1.2f, -5.2f)));
+        fit.bandBottom = BottomBar.Top;
+        fit.bandTop = HudBuilder.TopRowBottom;
+        fit.restDistance = PlayDistance;
+        fit.lookAt = new GameObject("PlayLookAt", rig).Transform;
+        view.LookAt = fit.lookAt;
     }
 
     private static VirtualCamera View(Transform machine, string name, Vector3 position, Transform target, float fieldOfView)

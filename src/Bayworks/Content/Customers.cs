@@ -30,7 +30,7 @@ internal static class Customers
     private const float BubbleFontSize = 38f;
 
     /// <summary>Canvas units that a unit of the bubble spans on the screen: the bubble is 3 units wide.</summary>
-    private const float BubbleCanvasUnitsPerUnit = 140f;
+    private const float BubbleCanvasUnitsPerUnit = 125f;
 
     private static IReadOnlyList<Mesh>? _bodies;
     private static IReadOnlyList<Sprite>? _emojis;

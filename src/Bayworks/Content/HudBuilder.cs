@@ -19,6 +19,9 @@ public static class HudBuilder
     /// <summary>Centre height of the top bar's row.</summary>
     public const float TopRowY = 1920f - 100f;
 
+    /// <summary>The bottom edge of the top row (its coin icon is the tallest), in canvas units.</summary>
+    public const float TopRowBottom = TopRowY - 58f;
+
     /// <summary>Canvas units along the bottom left to the upgrade buttons.</summary>
     public const float BottomReserved = 380f;
 

@@ -61,11 +61,6 @@ internal static class LineButtons
         next.GetComponent<Button>()!.AddListener(hire.NextMap);
 
         var opening = hireButton.GameObject.AddComponent<LineOpening>();
-        var root = canvas.GameObject.Scene.Find<CameraManager>(includeInactive: true)!;
-        opening.playView = root.VirtualCam01.Transform;
-        opening.viewTarget = root.VirtualCam01.LookAt!;
-        opening.viewAt = WorkerLineContent.OpenViewAt;
-        opening.targetAt = WorkerLineContent.OpenTargetAt;
         opening.nextGarage = next;
 
         var mergeCard = Card(row, "btnIncrementalMerge", MergeName, MergeIcon, Palette.Grape, BottomBar.Merge, out var mergeButton);

@@ -28,11 +28,6 @@ internal static class WorkerLineContent
     /// <summary>Where the line lies in the world: in front of the bay, on the camera's side.</summary>
     public static readonly Vector3 LineAt = new(0f, 0f, -7.6f);
 
-    /// <summary>The play view once the line is open: it frames the bay and the line together.</summary>
-    public static readonly Vector3 OpenViewAt = new(0f, 19.5f, -24.5f);
-
-    public static readonly Vector3 OpenTargetAt = new(0f, 0.5f, -4.6f);
-
     private const float HalfWidth = 3.4f;
     private const float HalfDepth = 1.35f;
     private const float TrackWidth = 0.9f;

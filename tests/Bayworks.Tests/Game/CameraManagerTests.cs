@@ -47,25 +47,51 @@ public sealed class CameraManagerTests : IDisposable
         Assert.Equal(0, Cameras.cameraStateMachine.CurrentIndex);
     }
 
+    [Theory]
+    // window, worker line open
+    [InlineData(540, 960, false)]
+    [InlineData(540, 960, true)]
+    [InlineData(400, 900, true)]
+    [InlineData(1080, 1920, true)]
+    [InlineData(1200, 600, false)]
+    [InlineData(1200, 600, true)]
+    public void At_rest_the_play_view_fits_what_matters_between_the_top_row_and_the_cards_tight_one_way(int width, int height, bool lineOpen)
+    {
+        _world.Scene.Screen.Width = width;
+        _world.Scene.Screen.Height = height;
+        _world.Step();
+        _world.StartPlay();
+        if (lineOpen)
+            Bayworks.Upgrades.scr_IncOptions.Instance!.IncrementalSpline!.GameObject.SetActive(true);
+        _world.StepSeconds(4f);
+        var fit = Cameras.VirtualCam01.GameObject.GetComponent<PlayViewFit>()!;
+        var (scale, offset) = Bayworks.Platform.UI.Canvas.Fit(width, height);
+        float bandBottom = offset.Y + (fit.bandBottom * scale);
+        float bandTop = offset.Y + (fit.bandTop * scale);
+
+        float left = float.MaxValue, right = float.MinValue, bottom = float.MaxValue, top = float.MinValue;
+        var boxes = lineOpen ? [.. fit.bay, .. fit.line] : fit.bay;
+        foreach (var (min, max) in boxes)
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+                var p = Cameras.MainCamera.WorldToScreenPoint(corner);
+                (left, right, bottom, top) = (MathF.Min(left, p.X), MathF.Max(right, p.X), MathF.Min(bottom, p.Y), MathF.Max(top, p.Y));
+            }
+        }
+        string seen = $"x {left:0}..{right:0} of {width}, y {bottom:0}..{top:0} in {bandBottom:0}..{bandTop:0}";
+        Assert.True(left >= -1f && right <= width + 1f && bottom >= bandBottom - 1f && top <= bandTop + 1f, seen);
+        Assert.True(right - left >= 0.97f * width || top - bottom >= 0.97f * (bandTop - bandBottom), seen);
+    }
+
     [Fact]
-    public void The_play_view_stands_further_back_as_the_garage_grows_and_the_boost_still_adds_its_steps()
+    public void The_boost_still_adds_its_steps_to_the_fitted_play_view()
     {
         _world.StartPlay();
         var framing = Cameras.CameraFraming!;
         Assert.Equal(CameraRig.PlayDistance, framing.CameraDistance, 4);
-
-        _world.Scene.Store.SetFloat(Bayworks.Upgrades.scr_IncOptions.GarageKey, 10f);
-        _world.Step();
-        Assert.Equal(CameraRig.PlayDistance + (2 * CameraRig.GaragePullBack), framing.CameraDistance, 4);
-
         _world.TapCanvas(new Vector2(540f, 1100f));
-        Assert.Equal(CameraRig.PlayDistance + (2 * CameraRig.GaragePullBack) + PlayerController.CameraStep, framing.CameraDistance, 4);
-        _world.Step();
-        Assert.Equal(CameraRig.PlayDistance + (2 * CameraRig.GaragePullBack) + PlayerController.CameraStep, framing.CameraDistance, 4);
-
-        // The worker line's own wide view takes over once it opens.
-        Bayworks.Upgrades.scr_IncOptions.Instance!.IncrementalSpline!.GameObject.SetActive(true);
-        _world.Step();
         Assert.Equal(CameraRig.PlayDistance + PlayerController.CameraStep, framing.CameraDistance, 4);
     }
 
