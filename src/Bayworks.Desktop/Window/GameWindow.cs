@@ -45,6 +45,7 @@ internal sealed class GameWindow : IDisposable
     private Scene? _drawing;
     private int _targetFps;
     private double _gameTime;
+    private bool _focused = true;
 
     public GameWindow(GameSession session, GameOptions options, FontCache fonts)
     {
@@ -82,6 +83,8 @@ internal sealed class GameWindow : IDisposable
         {
             if (!ending && !Raylib.WindowShouldClose() && Raylib.IsWindowMinimized())
             {
+                // A window put away may never come back: what it earned goes to disk now.
+                _store.CommitNow();
                 Raylib.PollInputEvents();
                 _input.Discard();
                 Thread.Sleep(50);
@@ -119,6 +122,7 @@ internal sealed class GameWindow : IDisposable
                 delta = Raylib.GetFrameTime();
                 // The last step's writes went to disk on the store's worker while the frame was drawn.
                 _store.EndCommit();
+                CommitOnLosingFocus();
                 committed = Stopwatch.GetTimestamp();
                 shotKey = HandleKeys();
                 director.Step(delta);
@@ -167,6 +171,15 @@ internal sealed class GameWindow : IDisposable
         _textures.Dispose();
         _fonts.Dispose();
         _audio.Dispose();
+    }
+
+    /// <summary>The player turned to something else, and may close or kill the game from there: everything goes to disk.</summary>
+    private void CommitOnLosingFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (_focused && !focused)
+            _store.CommitNow();
+        _focused = focused;
     }
 
     private IReadOnlyList<SceneBuilder> BuildList() => Content.BuildList.Create(BuildGame);

@@ -8,8 +8,9 @@ namespace Bayworks.Platform.Store;
 
 /// <summary>
 /// The game's progress: named ints and floats in progress.db (SQLite) in the data folder.
-/// Reads and writes go to memory at once; <see cref="Commit"/> writes everything changed since the last commit in
-/// one transaction, so the changes of one frame reach the file together or not at all.
+/// Reads and writes go to memory at once; a commit writes everything changed since the last commit in one
+/// transaction, so the changes of one frame reach the file together or not at all. <see cref="CommitDue"/> commits
+/// at a frame's end when a change that must not wait is pending, and paced changes (coins earned) about once a second.
 /// </summary>
 /// <remarks>
 /// Ints and floats are distinct kinds and a key has the kind of its last write. Reading a key as the other kind
@@ -37,6 +38,7 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
     private readonly int _kindIndex;
     private readonly int _valueIndex;
     private readonly SaveHealth _health;
+    private CommitPace _pace;
     private bool _wipePending;
     private bool _disposed;
 
@@ -148,6 +150,15 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
         Write(key, new Entry(EntryKind.Int, value, 0f));
+        _pace.Urgent();
+    }
+
+    public void SetIntPaced(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Write(key, new Entry(EntryKind.Int, value, 0f));
+        _pace.Paced();
     }
 
     /// <exception cref="ArgumentOutOfRangeException">The value is NaN, which SQLite cannot hold.</exception>
@@ -159,6 +170,7 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         if (float.IsNaN(value))
             throw new ArgumentOutOfRangeException(nameof(value), $"progress value '{key}' is NaN and cannot be stored");
         Write(key, new Entry(EntryKind.Float, 0, value));
+        _pace.Urgent();
     }
 
     /// <summary>Removes every key, from memory at once and from the file in one transaction, committed now.</summary>
@@ -169,6 +181,7 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         // Writes gathered before the wipe would only be deleted by it.
         _pending.Clear();
         _wipePending = true;
+        _pace.Urgent();
         TryCommit();
     }
 
@@ -181,6 +194,13 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (HasChanges && _health.RetryDue())
             TryCommit();
+    }
+
+    public void CommitDue(float elapsed)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_pace.Due(elapsed))
+            Commit();
     }
 
     /// <summary>Commits what is left, says in one line whether everything was saved, closes the file and releases the folder.</summary>
@@ -236,6 +256,7 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         }
         _pending.Clear();
         _wipePending = false;
+        _pace.Committed();
         _health.Succeeded(changes);
     }
 

@@ -42,7 +42,18 @@ public sealed class DataManager : ManagerComponent<DataManager>
 
     private void GameLose(int addedCoin) => Coin = Sum(Coin, addedCoin);
 
-    private void GainCoin(int gainedCoin, Vector3 worldPos) => Coin = Sum(Coin, gainedCoin);
+    /// <summary>
+    /// Coins earned come on nearly every frame once the line pays, so they reach the disk paced (within about a
+    /// second); spending is a purchase, committed at the frame's end with what was bought.
+    /// </summary>
+    private void GainCoin(int gainedCoin, Vector3 worldPos)
+    {
+        int balance = Sum(Coin, gainedCoin);
+        if (gainedCoin >= 0)
+            Scene.Store.SetIntPaced(CoinKey, balance);
+        else
+            Coin = balance;
+    }
 
     /// <summary>The new balance, held at the ends of the int range: a balance that wrapped would turn a fortune into a debt.</summary>
     internal static int Sum(int balance, int amount) => (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);

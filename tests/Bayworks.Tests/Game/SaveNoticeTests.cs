@@ -22,10 +22,8 @@ public sealed class SaveNoticeTests : IDisposable
         var hold = other.BeginTransaction(deferred: false);
 
         _world.Give(500);
-        // The frame's end commits and fails; the notice shows from the next frame.
-        _world.Step(2);
-
-        Assert.True(Notice.panelNotice.ActiveSelf);
+        // Coins earned are committed within about a second; that commit fails and the notice shows the frame after.
+        Assert.True(_world.StepUntil(() => Notice.panelNotice.ActiveSelf, 2 * 60), "the failed commit shows a notice");
         Assert.Equal("progress cannot be saved: another program holds the file locked", Notice.textNotice.Value);
         int balance = _world.Balance;
         Assert.True(_world.StepUntil(() => _world.Balance > balance, 60 * 60), "the game plays on while saving fails");
@@ -36,6 +34,8 @@ public sealed class SaveNoticeTests : IDisposable
         _world.Step(2);
 
         Assert.False(Notice.panelNotice.ActiveSelf);
+        // Coins earned since the retry wait for their pace; the exit's commit takes them.
+        _world.World.Store.Commit();
         using var read = other.CreateCommand();
         read.CommandText = "SELECT value FROM entries WHERE key = 'coin'";
         Assert.Equal((long)_world.Balance, read.ExecuteScalar());
