@@ -16,6 +16,9 @@ public struct CommitPace
 
     public readonly bool HasChanges => _urgent || _paced;
 
+    /// <summary>A change that must not wait is pending (and is to be synced, not only committed).</summary>
+    public readonly bool IsUrgent => _urgent;
+
     public void Urgent() => _urgent = true;
 
     public void Paced() => _paced = true;

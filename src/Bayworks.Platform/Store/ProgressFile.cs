@@ -13,8 +13,14 @@ internal enum EntryKind
 /// <summary>One stored value as the game reads it; the kind decides which field is meaningful.</summary>
 internal readonly record struct Entry(EntryKind Kind, int Int, float Float);
 
-/// <summary>What <see cref="ProgressFile.Inspect(string)"/> found: our entries, nothing yet, or a fault to move aside.</summary>
-internal readonly record struct Inspection(Dictionary<string, Entry>? Entries, string? Fault);
+/// <summary>A stored value read as the nearest sound one, and the warning line that says so.</summary>
+internal readonly record struct Repair(string Key, string Warning);
+
+/// <summary>
+/// What <see cref="ProgressFile.Inspect(string)"/> found: our entries (with the values it had to repair), nothing
+/// yet, or a fault to move aside.
+/// </summary>
+internal readonly record struct Inspection(Dictionary<string, Entry>? Entries, string? Fault, List<Repair>? Repairs = null);
 
 /// <summary>The on-disk format of progress.db: how it is recognised, checked, created and set aside.</summary>
 internal static class ProgressFile
@@ -124,6 +130,7 @@ internal static class ProgressFile
     private static Inspection ReadEntries(SqliteConnection connection)
     {
         var entries = new Dictionary<string, Entry>();
+        var repairs = new List<Repair>();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, typeof(value), value FROM entries";
         using var reader = command.ExecuteReader();
@@ -131,30 +138,59 @@ internal static class ProgressFile
         {
             string key = reader.GetString(0);
             long kind = reader.GetInt64(1);
-            string type = reader.GetString(2);
-            // A hand-edited value of a number type is read as the nearest value of its kind rather than lost with
-            // the whole file: a fraction as a float (an int read of it truncates), a huge int saturated.
-            Entry? entry = (kind, type) switch
+            object value = reader.GetValue(3);
+            Entry? entry = Read(kind, value);
+            if (entry is { } read && kind is (long)EntryKind.Int or (long)EntryKind.Float && value is long or double)
             {
-                ((long)EntryKind.Int, "integer") => new Entry(EntryKind.Int, (int)Math.Clamp(reader.GetInt64(3), int.MinValue, int.MaxValue), 0f),
-                ((long)EntryKind.Float, "integer") => new Entry(EntryKind.Float, 0, reader.GetInt64(3)),
-                ((long)EntryKind.Int or (long)EntryKind.Float, "real") => new Entry(EntryKind.Float, 0, (float)reader.GetDouble(3)),
-                _ => null,
-            };
-            if (entry is null)
-            {
-                string shown = reader.GetValue(3) switch
-                {
-                    byte[] blob => "x'" + Convert.ToHexString(blob, 0, Math.Min(blob.Length, 16)) + "'",
-                    object value => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "",
-                };
-                if (shown.Length > 40)
-                    shown = shown[..40] + "...";
-                return new Inspection(null, $"holds a bad value under key '{key}' (kind {kind}, {type} {shown})");
+                entries.Add(key, read);
+                continue;
             }
-            entries.Add(key, entry.Value);
+            // Anything else (numeric text, a kind this build never writes, text, a blob) is read as the nearest sound
+            // value, said once and written back at the first commit, rather than lose the whole file over one value.
+            var repaired = entry ?? new Entry(kind == (long)EntryKind.Float ? EntryKind.Float : EntryKind.Int, 0, 0f);
+            entries.Add(key, repaired);
+            string shown = repaired.Kind == EntryKind.Int
+                ? repaired.Int.ToString(CultureInfo.InvariantCulture)
+                : repaired.Float.ToString(CultureInfo.InvariantCulture);
+            repairs.Add(new Repair(key, $"stored value '{key.ReplaceLineEndings(" ")}' (kind {kind}, {reader.GetString(2)} {Shown(value)}) is not a value of its kind; read as {shown}"));
         }
-        return new Inspection(entries, null);
+        return new Inspection(entries, null, repairs);
+    }
+
+    /// <summary>
+    /// The entry a stored value stands for: a number as its kind says (a kind this build does not know by the number's
+    /// own type), numeric text as its number, a fraction as a float, a huge int saturated; null for anything else.
+    /// </summary>
+    private static Entry? Read(long kind, object value)
+    {
+        object? number = value is string text ? Number(text) : value;
+        return (kind, number) switch
+        {
+            ((long)EntryKind.Float, long whole) => new Entry(EntryKind.Float, 0, whole),
+            (_, long whole) => new Entry(EntryKind.Int, (int)Math.Clamp(whole, int.MinValue, int.MaxValue), 0f),
+            (_, double real) => new Entry(EntryKind.Float, 0, (float)real),
+            _ => null,
+        };
+    }
+
+    private static object? Number(string text)
+    {
+        if (long.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long whole))
+            return whole;
+        if (double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out double real) && !double.IsNaN(real))
+            return real;
+        return null;
+    }
+
+    private static string Shown(object value)
+    {
+        string shown = value switch
+        {
+            byte[] blob => "x'" + Convert.ToHexString(blob, 0, Math.Min(blob.Length, 16)) + "'",
+            _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "",
+        };
+        shown = shown.ReplaceLineEndings(" ");
+        return shown.Length > 40 ? shown[..40] + "..." : shown;
     }
 
     private static List<(string Type, string Name, string? Sql)> ReadSchema(SqliteConnection connection)

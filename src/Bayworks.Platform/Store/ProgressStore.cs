@@ -34,6 +34,9 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
     private readonly sqlite3_stmt _rollback;
     private readonly sqlite3_stmt _wipe;
     private readonly sqlite3_stmt _upsert;
+    private readonly sqlite3_stmt _syncFull;
+    private readonly sqlite3_stmt _syncNormal;
+    private bool _syncing = true;
     private readonly int _keyIndex;
     private readonly int _kindIndex;
     private readonly int _valueIndex;
@@ -60,6 +63,8 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         _rollback = Prepare("ROLLBACK");
         _wipe = Prepare("DELETE FROM entries");
         _upsert = Prepare(ProgressFile.UpsertSql);
+        _syncFull = Prepare("PRAGMA synchronous = FULL");
+        _syncNormal = Prepare("PRAGMA synchronous = NORMAL");
         _keyIndex = raw.sqlite3_bind_parameter_index(_upsert, "$key");
         _kindIndex = raw.sqlite3_bind_parameter_index(_upsert, "$kind");
         _valueIndex = raw.sqlite3_bind_parameter_index(_upsert, "$value");
@@ -105,6 +110,12 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
                 ProgressFile.Create(path, log);
             connection = ProgressFile.OpenForWriting(path, log);
             var store = new ProgressStore(path, folderLock, connection, inspection.Entries ?? [], log, clock ?? TimeProvider.System);
+            foreach (var repair in inspection.Repairs ?? [])
+            {
+                log.Warning(repair.Warning);
+                store.Write(repair.Key, store._entries[repair.Key]);
+                store._pace.Urgent();
+            }
             log.Info($"progress: {store._entries.Count} entries in {path}");
             return store;
         }
@@ -182,7 +193,7 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         _pending.Clear();
         _wipePending = true;
         _pace.Urgent();
-        TryCommit();
+        TryCommit(sync: true);
     }
 
     /// <summary>
@@ -193,14 +204,19 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (HasChanges && _health.RetryDue())
-            TryCommit();
+            TryCommit(sync: true);
     }
 
+    /// <summary>
+    /// Commits at a frame's end when due. Paced changes alone are committed without a sync: a killed process loses
+    /// nothing committed, and a power cut loses only coins earned since the last sync; a change that must not wait
+    /// is synced, and with it every commit before it.
+    /// </summary>
     public void CommitDue(float elapsed)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (_pace.Due(elapsed))
-            Commit();
+        if (_pace.Due(elapsed) && HasChanges && _health.RetryDue())
+            TryCommit(sync: _pace.IsUrgent);
     }
 
     /// <summary>Commits what is left, says in one line whether everything was saved, closes the file and releases the folder.</summary>
@@ -209,7 +225,7 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         if (_disposed)
             return;
         if (HasChanges)
-            TryCommit();
+            TryCommit(sync: true);
         _health.ReportAtClose(_pending.Count + (_wipePending ? 1 : 0));
         _disposed = true;
         _begin.Dispose();
@@ -217,6 +233,8 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         _rollback.Dispose();
         _wipe.Dispose();
         _upsert.Dispose();
+        _syncFull.Dispose();
+        _syncNormal.Dispose();
         _connection.Dispose();
         _folderLock.Dispose();
     }
@@ -229,11 +247,16 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         CollectionsMarshal.GetValueRefOrAddDefault(_pending, key, out _) = entry;
     }
 
-    private void TryCommit()
+    private void TryCommit(bool sync)
     {
         int changes = _pending.Count + (_wipePending ? 1 : 0);
         try
         {
+            if (sync != _syncing)
+            {
+                Run(sync ? _syncFull : _syncNormal);
+                _syncing = sync;
+            }
             Run(_begin);
             try
             {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
+using Bayworks.Platform.Store;
 
 namespace Bayworks.Core;
 
@@ -13,16 +14,20 @@ public sealed class DataManager : ManagerComponent<DataManager>
     public const string LevelKey = "level";
     public const string CoinKey = "coin";
 
-    /// <summary>The level shown to the player, counted from 1.</summary>
+    private readonly StoredRange _level = new(LevelKey, 0, int.MaxValue - 1);
+    private readonly StoredRange _coin = new(CoinKey, 0, int.MaxValue);
+
+    /// <summary>The level shown to the player, counted from 1; a stored level below 0 or at the int's end reads within.</summary>
     public int Level
     {
-        get => Scene.Store.GetInt(LevelKey) + 1;
+        get => _level.Read(Scene.Store, Scene.Log) + 1;
         private set => Scene.Store.SetInt(LevelKey, value - 1);
     }
 
+    /// <summary>The balance; spending never takes it below 0, so a stored debt reads as 0.</summary>
     public int Coin
     {
-        get => Scene.Store.GetInt(CoinKey);
+        get => _coin.Read(Scene.Store, Scene.Log);
         private set => Scene.Store.SetInt(CoinKey, value);
     }
 

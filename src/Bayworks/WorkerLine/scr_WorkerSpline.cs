@@ -4,6 +4,7 @@ using Bayworks.Platform.Paths;
 using Bayworks.Platform.Physics;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Store;
 using Bayworks.Platform.Tweens;
 
 namespace Bayworks.WorkerLine;
@@ -17,6 +18,9 @@ namespace Bayworks.WorkerLine;
 public sealed class scr_WorkerSpline : Component
 {
     public const string StateSuffix = "_State";
+
+    /// <summary>The top level: a worker shows the model of its level among its first four children.</summary>
+    public const int TopLevel = 3;
 
     private static readonly Vector3 ScrewHome = new(0f, 0.25f, 0f);
 
@@ -35,6 +39,7 @@ public sealed class scr_WorkerSpline : Component
 
     private string _workerId = "";
     private string _stateKey = StateSuffix;
+    private StoredRange _level = new("", 0, TopLevel);
     private BoxCollider? _collider;
     private Action? _placeTrail;
     private Action? _bobBack;
@@ -48,15 +53,16 @@ public sealed class scr_WorkerSpline : Component
         set
         {
             _workerId = value;
+            _level = new StoredRange(value, 0, TopLevel);
             // The bought flag's key is read at every refresh and price check, so it is made once.
             _stateKey = value + StateSuffix;
         }
     }
 
-    /// <summary>The stored level, 0 to 3.</summary>
+    /// <summary>The stored level, read as 0 to 3 whatever the store holds.</summary>
     public int StateIndex
     {
-        get => Scene.Store.GetInt(_workerId);
+        get => _level.Read(Scene.Store, Scene.Log);
         set => Scene.Store.SetInt(_workerId, value);
     }
 
