@@ -1,5 +1,6 @@
 using Bayworks.Content;
 using Bayworks.Desktop.Cli;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
 
 namespace Bayworks.Desktop.Window;
 

@@ -8,6 +8,8 @@ using Bayworks.Desktop.UI;
 using Bayworks.Desktop.World;
 using Bayworks.Platform.Audio;
 using Bayworks.Platform.Host;
+using Bayworks.Platform.Logging;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
 
 namespace Bayworks.Platform.Store;
 

@@ -3,7 +3,7 @@ using System.Globalization;
 using Bayworks.Desktop.Cli;
 using Bayworks.Desktop.Session;
 using Bayworks.Platform.Host;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Store;
 using Bayworks.Screens;
 using Bayworks.Tests.Support;

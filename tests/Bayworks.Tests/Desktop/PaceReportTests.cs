@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Xml.Linq;
 using Bayworks.Content;
 using Bayworks.Desktop.Cli;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Store;
 using Bayworks.Tests.Support;
 

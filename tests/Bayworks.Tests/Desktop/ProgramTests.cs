@@ -1,7 +1,7 @@
 using Bayworks.Desktop.Cli;
 using Bayworks.Desktop.Session;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Store;
 using Bayworks.Tests.Support;
 
