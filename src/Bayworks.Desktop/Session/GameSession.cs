@@ -60,9 +60,9 @@ public sealed class GameSession : IDisposable
         }
 
         var log = EngineLog.ToStandardError();
-        // The log file goes first, so a damaged progress file is reported there too.
-        if (TryCreate(dir))
-            log.AttachFile(Path.Combine(dir, "bayworks.log"));
+        // The log file goes first, so a damaged progress file is reported there too. That it cannot be opened is
+        // said once the store opened: a start that fails says one line, its real reason.
+        string? logProblem = TryCreate(dir) ? log.AttachFile(Path.Combine(dir, "bayworks.log")) : null;
         pathsUsed?.Invoke();
         ProgressStore store;
         try
@@ -81,6 +81,8 @@ public sealed class GameSession : IDisposable
             log.Dispose();
             return (null, ExitCodes.Failure);
         }
+        if (logProblem is not null)
+            log.Warning(logProblem);
         int seed = options.Seed ?? Environment.TickCount;
         log.Info($"bayworks: data folder {dir}, seed {seed}");
         if (options.Reset)

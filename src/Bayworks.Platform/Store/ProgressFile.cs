@@ -72,7 +72,7 @@ internal static class ProgressFile
             return default;
         try
         {
-            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+            using var connection = new SqliteConnection(InspectionString(path));
             connection.Open();
             return Inspect(connection);
         }
@@ -84,6 +84,19 @@ internal static class ProgressFile
         {
             return new Inspection(null, $"is damaged ({e.Message})");
         }
+    }
+
+    /// <summary>
+    /// A file with no WAL beside it is read as immutable, which creates nothing beside it (a read-only open of a file
+    /// in WAL mode would make a -wal and a -shm). One with a WAL is read through it, as the WAL may hold its newest
+    /// commits: a read-only connection then leaves the companions as it found them.
+    /// </summary>
+    private static string InspectionString(string path)
+    {
+        if (File.Exists(path + "-wal"))
+            return ConnectionString(path, SqliteOpenMode.ReadOnly);
+        string uri = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
+        return ConnectionString(uri, SqliteOpenMode.ReadOnly);
     }
 
     private static Inspection Inspect(SqliteConnection connection)
@@ -215,8 +228,10 @@ internal static class ProgressFile
     }
 
     /// <summary>
-    /// Sets the file and its companions aside as progress.db.bad-&lt;UTC time&gt;, after the log line that says why.
-    /// They are copied first and removed after, so a kill at any point leaves either the originals or a whole copy.
+    /// Sets the file and its companions aside as progress.db.bad-&lt;UTC time&gt; by renaming them, after the log line
+    /// that says why, and tells the player. The main file goes first: a kill then leaves no progress.db, and the
+    /// companions it left are taken to the copy at the next start (<see cref="FinishSettingAside"/>), so what is left
+    /// is either the original or one whole copy, and never a store without its WAL.
     /// </summary>
     public static void MoveAside(string path, string fault, EngineLog log)
     {
@@ -225,20 +240,42 @@ internal static class ProgressFile
         log.Warning($"progress file {path} {fault.ReplaceLineEndings(" ")}; moving it to {target} and starting with empty progress");
         try
         {
-            File.Copy(path, target);
-            foreach (string suffix in CompanionSuffixes)
-            {
-                if (File.Exists(path + suffix))
-                    File.Copy(path + suffix, target + suffix);
-            }
-            // The main file goes first: companions left by a kill here are orphans, cleared when the new store is made.
-            File.Delete(path);
-            foreach (string suffix in CompanionSuffixes)
-                File.Delete(path + suffix);
+            File.Move(path, target);
+            MoveCompanions(path, target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new StoreUnavailableException($"progress file {path} {fault}, and it cannot be moved aside: {e.Message}", e);
+        }
+        log.Tell($"Your progress could not be read, so a new game has started; the old file is kept as {target}");
+    }
+
+    /// <summary>
+    /// Companions without their main file are what a kill in <see cref="MoveAside"/> left: they go to the newest
+    /// copy that lacks them. Without such a copy they belong to nothing and are left for <see cref="Create"/>.
+    /// </summary>
+    public static void FinishSettingAside(string path)
+    {
+        if (File.Exists(path) || !CompanionSuffixes.Any(suffix => File.Exists(path + suffix)))
+            return;
+        string? folder = Path.GetDirectoryName(path);
+        if (folder is null)
+            return;
+        string? copy = Directory.GetFiles(folder, Path.GetFileName(path) + ".bad-*")
+            .Where(f => !CompanionSuffixes.Any(suffix => f.EndsWith(suffix, StringComparison.Ordinal)))
+            .Where(f => CompanionSuffixes.Any(suffix => File.Exists(path + suffix) && !File.Exists(f + suffix)))
+            .OrderByDescending(File.GetLastWriteTimeUtc)
+            .FirstOrDefault();
+        if (copy is not null)
+            MoveCompanions(path, copy);
+    }
+
+    private static void MoveCompanions(string path, string target)
+    {
+        foreach (string suffix in CompanionSuffixes)
+        {
+            if (File.Exists(path + suffix) && !File.Exists(target + suffix))
+                File.Move(path + suffix, target + suffix);
         }
     }
 

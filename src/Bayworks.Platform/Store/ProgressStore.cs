@@ -102,6 +102,9 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         SqliteConnection? connection = null;
         try
         {
+            if (SpecialFile.Describe(path) is { } special)
+                throw new StoreUnavailableException($"progress file {path} is {special}, not a file: move it away or choose another --data-dir");
+            ProgressFile.FinishSettingAside(path);
             ProgressFile.SetAsideStrayJournal(path, log);
             var inspection = ProgressFile.Inspect(path);
             if (inspection.Fault is not null)
@@ -370,7 +373,8 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
 
     private static Exception Translate(SqliteException e, string path) => (e.SqliteErrorCode & 0xFF) switch
     {
-        5 or 6 => new StoreLockedException($"progress file {path} is held by another program: {e.Message}", e),
+        // The folder lock keeps other copies of the game out, so this is another program holding the file.
+        5 or 6 => new StoreUnavailableException($"progress file {path} is held by another program: {e.Message}", e),
         _ => new StoreUnavailableException($"progress file {path} cannot be used: {e.Message}", e),
     };
 }
