@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Bayworks.Desktop.Audio;
-using Bayworks.Desktop.Cli;
 using Bayworks.Desktop.Gpu;
-using Bayworks.Desktop.Session;
 using Bayworks.Desktop.UI;
 using Bayworks.Desktop.World;
 using Bayworks.Platform.Audio;
@@ -13,6 +11,9 @@ using Bayworks.Platform.Maths;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
+using Bayworks.Runner.Cli;
+using Bayworks.Runner.Frames;
+using Bayworks.Runner.Session;
 using Bayworks.Screens;
 using Raylib_cs;
 
