@@ -228,16 +228,16 @@ internal static class ProgressFile
     }
 
     /// <summary>
-    /// Sets the file and its companions aside as progress.db.bad-&lt;UTC time&gt; by renaming them, after the log line
-    /// that says why, and tells the player. The main file goes first: a kill then leaves no progress.db, and the
+    /// Sets the file and its companions aside as progress.db.bad-&lt;UTC time&gt; by renaming them, after the line that
+    /// says why, which the player is told too. The main file goes first: a kill then leaves no progress.db, and the
     /// companions it left are taken to the copy at the next start (<see cref="FinishSettingAside"/>), so what is left
     /// is either the original or one whole copy, and never a store without its WAL.
     /// </summary>
     public static void MoveAside(string path, string fault, EngineLog log)
     {
         string target = FreeTarget(path);
-        // One line, whatever a foreign key or SQLite's findings contain.
-        log.Warning($"progress file {path} {fault.ReplaceLineEndings(" ")}; moving it to {target} and starting with empty progress");
+        // One line, whatever a foreign key or SQLite's findings contain; the player is told the same on screen.
+        log.Tell($"progress file {path} {fault.ReplaceLineEndings(" ")}; moving it to {target} and starting with empty progress");
         try
         {
             File.Move(path, target);
@@ -247,7 +247,6 @@ internal static class ProgressFile
         {
             throw new StoreUnavailableException($"progress file {path} {fault}, and it cannot be moved aside: {e.Message}", e);
         }
-        log.Tell($"Your progress could not be read, so a new game has started; the old file is kept as {target}");
     }
 
     /// <summary>

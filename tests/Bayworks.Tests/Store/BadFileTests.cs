@@ -106,6 +106,64 @@ public sealed partial class BadFileTests : IDisposable
     }
 
     [Fact]
+    public void Inspecting_a_closed_file_creates_nothing_beside_it()
+    {
+        using (var store = ProgressStore.Open(_folder.Path, _capture.Log))
+            store.SetInt("coins", 5);
+        Assert.False(File.Exists(_folder.Db + "-wal"));
+
+        // A foreign program's file in WAL mode is set aside; ours is opened, and only then gets its companions.
+        Sql("PRAGMA application_id = 7");
+        using (var store = ProgressStore.Open(_folder.Path, _capture.Log))
+            Assert.False(store.HasKey("coins"));
+
+        string bad = Assert.Single(Directory.GetFiles(_folder.Path), f => BadName().IsMatch(f));
+        Assert.Empty(Directory.GetFiles(_folder.Path, Path.GetFileName(bad) + "-*"));
+    }
+
+    [Fact]
+    public void A_set_aside_killed_between_the_file_and_its_WAL_is_finished_at_the_next_start()
+    {
+        File.WriteAllText(_folder.Db + ".bad-20260101T000000Z", "the foreign file, moved");
+        File.WriteAllText(_folder.Db + "-wal", "its WAL, left behind");
+
+        using (var store = ProgressStore.Open(_folder.Path, _capture.Log))
+            store.SetInt("fresh", 1);
+
+        Assert.Equal("its WAL, left behind", File.ReadAllText(_folder.Db + ".bad-20260101T000000Z-wal"));
+        Assert.Empty(_capture.Problems);
+    }
+
+    [Theory]
+    [InlineData("directory")]
+    [InlineData("fifo")]
+    [InlineData("link to a device")]
+    public void A_progress_file_that_is_not_a_regular_file_is_refused_at_once_and_left_as_it_is(string kind)
+    {
+        switch (kind)
+        {
+            case "directory":
+                Directory.CreateDirectory(_folder.Db);
+                break;
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", _folder.Db))
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+                break;
+            default:
+                File.CreateSymbolicLink(_folder.Db, "/dev/null");
+                break;
+        }
+
+        var error = Assert.Throws<StoreUnavailableException>(() => ProgressStore.Open(_folder.Path, _capture.Log));
+
+        Assert.StartsWith($"progress file {_folder.Db} is a ", error.Message);
+        Assert.Equal(["progress.db", "progress.lock"], Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
     public void A_foreign_file_whose_data_is_still_in_its_WAL_moves_with_its_WAL_and_is_not_replayed()
     {
         // A foreign database killed before its first checkpoint: the main file holds only a header page and
