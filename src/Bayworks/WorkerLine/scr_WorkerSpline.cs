@@ -22,6 +22,9 @@ public sealed class scr_WorkerSpline : Component
     /// <summary>The top level: a worker shows the model of its level among its first four children.</summary>
     public const int TopLevel = 3;
 
+    /// <summary>The stored key of a worker's bought flag.</summary>
+    public static string StateKeyOf(string workerId) => workerId + StateSuffix;
+
     private static readonly Vector3 ScrewHome = new(0f, 0.25f, 0f);
 
     public SplineFollower? splineFollower;
@@ -55,7 +58,7 @@ public sealed class scr_WorkerSpline : Component
             _workerId = value;
             _level = new StoredRange(value, 0, TopLevel);
             // The bought flag's key is read at every refresh and price check, so it is made once.
-            _stateKey = value + StateSuffix;
+            _stateKey = StateKeyOf(value);
         }
     }
 
