@@ -169,7 +169,7 @@ internal sealed class GameWindow : IDisposable
         _audio.Dispose();
     }
 
-    private IReadOnlyList<SceneBuilder> BuildList() => Content.BuildList.Create(BuildGame);
+    private IReadOnlyList<SceneBuilder> BuildList() => Content.BuildList.Create(BuildGame, AppVersion.Text);
 
     /// <summary>
     /// Builds the game behind the loading screen, then readies what its first frames would otherwise stall on:

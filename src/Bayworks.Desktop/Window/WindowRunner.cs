@@ -81,7 +81,7 @@ public static class WindowRunner
         Directory.SetCurrentDirectory(dataDirectory);
         try
         {
-            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Bayworks");
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, AppVersion.WindowTitle);
         }
         finally
         {

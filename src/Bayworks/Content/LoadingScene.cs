@@ -56,8 +56,11 @@ public static class LoadingScene
     /// <summary>The screen's pictures, which a window can paint ahead (on other threads, while it opens).</summary>
     public static IReadOnlyList<Sprite> Pictures { get; } = [Backdrop, Emblem, BarTrack, BarFill, BarShine];
 
-    /// <summary>Builds the screen in one step; its bar starts loading the next scene on the first frame.</summary>
-    public static IEnumerable<float> Build(Scene scene)
+    /// <summary>
+    /// Builds the screen in one step, with the program's <paramref name="version"/> small in its top right corner;
+    /// its bar starts loading the next scene on the first frame.
+    /// </summary>
+    public static IEnumerable<float> Build(Scene scene, string version)
     {
         var canvas = UiFactory.CreateCanvas(scene, "CanvasLoading");
         canvas.LetterboxColor = AsphaltDark;
@@ -93,12 +96,19 @@ public static class LoadingScene
         tip.ShadowOffset = new Vector2(0f, -4f);
         tip.Rect.Place(Anchor.BottomCenter, new Vector2(0f, 50f));
 
+        var versionLabel = UiFactory.CreateText(root, "Version", VersionText(version), 30f, new Vector2(520f, 48f), Color.White.WithAlpha(0.75f));
+        versionLabel.Alignment = Anchor.TopRight;
+        versionLabel.Rect.Place(Anchor.TopRight, new Vector2(-28f, -20f));
+
         var loading = new GameObject("LoadingScene", root).AddComponent<UI_LoadingScene>();
         loading.progressBarSlide = shine;
         loading.progressBarImage = fill;
         loading.waitTime = WaitTime;
         yield return 1f;
     }
+
+    /// <summary>How the version reads in the corner: "v" and the version.</summary>
+    public static string VersionText(string version) => "v" + version;
 
     private static Image FilledBar(Transform track, string name, Sprite sprite)
     {
