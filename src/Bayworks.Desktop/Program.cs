@@ -1,3 +1,4 @@
+using Bayworks.Content;
 using Bayworks.Desktop.Cli;
 using Bayworks.Desktop.Headless;
 using Bayworks.Desktop.Report;
@@ -12,6 +13,14 @@ public static class Program
         var parsed = CommandLine.Parse(args, Console.Out, Console.Error);
         if (parsed.Options is not { } options)
             return parsed.ExitCode;
+
+        if (options.WriteIcon is { } iconPath)
+        {
+            if (Window.WindowIcon.Export(GameIcon.Picture, iconPath))
+                return ExitCodes.Ok;
+            Console.Error.WriteLine($"the icon could not be written to {iconPath}");
+            return ExitCodes.Failure;
+        }
 
         if (options.Report is not null)
             return ReportRunner.Run(options, Console.Error);

@@ -23,8 +23,8 @@ public static class LoadingScene
     private const int BarHeight = 68;
 
     private static readonly Color Ink = Palette.Ink;
-    private static readonly Color SkyTop = Color.FromHex("#3b4cca");
-    private static readonly Color SkyLow = Color.FromHex("#8fd0ff");
+    internal static readonly Color SkyTop = Color.FromHex("#3b4cca");
+    internal static readonly Color SkyLow = Color.FromHex("#8fd0ff");
     private static readonly Color Cloud = new(1f, 1f, 1f, 0.8f);
     private static readonly Color Roof = Palette.Tomato;
     private static readonly Color RoofDark = Palette.TomatoDark;
@@ -203,7 +203,7 @@ public static class LoadingScene
     /// A golden gear with a spanner laid across it, outlined and casting a soft shadow. Outlines are each shape
     /// painted grown in ink under itself, which costs no more than the shape.
     /// </summary>
-    private static void PaintEmblem(PixelBuffer b)
+    internal static void PaintEmblem(PixelBuffer b)
     {
         const float Line = 7f;
         var c = new Vector2(b.Width * 0.5f, b.Height * 0.5f);
