@@ -7,8 +7,10 @@ namespace Bayworks.Desktop.Session;
 /// </summary>
 public static class DataFolder
 {
+    // The home folder as the system gives it, even when it does not exist yet: verified, a missing one would come
+    // back empty and put the saves in a relative folder under whatever the working directory is.
     public static string Resolve(string? overridePath) =>
-        Resolve(overridePath, CurrentSystem, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        Resolve(overridePath, CurrentSystem, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
 
     internal static string Resolve(string? overridePath, DesktopSystem system, Func<string, string?> environment, string home)
     {

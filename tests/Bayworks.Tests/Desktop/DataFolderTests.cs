@@ -1,4 +1,5 @@
 using Bayworks.Desktop.Session;
+using Bayworks.Tests.Support;
 
 namespace Bayworks.Tests.Desktop;
 
@@ -21,6 +22,18 @@ public sealed class DataFolderTests
     {
         string? Environment(string name) => name == variable ? value : null;
         Assert.Equal(expected, DataFolder.Resolve(null, system, Environment, Home));
+    }
+
+    [Fact]
+    public void A_home_folder_not_made_yet_gets_the_saves_not_the_working_directory()
+    {
+        using var folder = new TempFolder();
+        string home = folder.File("new-home");
+        var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = null };
+        var result = DesktopProgram.Run(["--headless", "--seconds", "1"], TimeSpan.FromSeconds(60), environment, workingDirectory: folder.Path);
+        Assert.Equal(0, result.ExitCode);
+        Assert.True(File.Exists(Path.Combine(home, ".local", "share", "bayworks", "progress.db")), result.Error);
+        Assert.False(Directory.Exists(folder.File(".local")));
     }
 
     [Theory]
