@@ -1,4 +1,4 @@
-using Bayworks.Desktop.Session;
+using Bayworks.Runner.Session;
 using Bayworks.Tests.Support;
 
 namespace Bayworks.Tests.Desktop;

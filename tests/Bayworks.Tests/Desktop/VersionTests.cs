@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
-using Bayworks.Desktop.Cli;
-using Bayworks.Desktop.Session;
+using Bayworks.Runner.Cli;
+using Bayworks.Runner.Session;
 using Bayworks.Tests.Support;
 
 namespace Bayworks.Tests.Desktop;

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Bayworks.Desktop.Cli;
+namespace Bayworks.Runner.Cli;
 
 /// <summary>The game's version, as the build took it from the repository (see Directory.Build.targets).</summary>
 public static class AppVersion
