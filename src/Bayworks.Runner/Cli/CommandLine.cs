@@ -12,7 +12,7 @@ public static class CommandLine
 
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window: frames are stepped at a fixed 1/60 s as fast as the machine allows." };
     private static readonly Option<float?> Seconds = new("--seconds") { Description = "Stop after S seconds of game time.", HelpName = "S", CustomParser = ParseSeconds };
-    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep progress, log and analytics in DIR (default: $XDG_DATA_HOME/bayworks or ~/.local/share/bayworks).", HelpName = "DIR", CustomParser = ParseFolder };
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep progress, log and analytics in DIR (default: $XDG_DATA_HOME/bayworks or ~/.local/share/bayworks on Linux, %APPDATA%\\Bayworks on Windows, ~/Library/Application Support/Bayworks on macOS).", HelpName = "DIR", CustomParser = ParseFolder };
     private static readonly Option<int?> Seed = new("--seed") { Description = "Seed the game's random source, for a reproducible run.", HelpName = "N", CustomParser = ParseSeed };
     private static readonly Option<bool> Reset = new("--reset") { Description = "Wipe all progress before starting." };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the built-in player play." };
