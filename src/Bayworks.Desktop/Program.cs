@@ -33,7 +33,7 @@ public static class Program
         }
 
         if (!options.Headless)
-            return Window.WindowRunner.Run(options);
+            return Window.WindowRunner.Run(options, new HostedGame(AppVersion.Text));
         var (session, code) = GameSession.Open(options, Console.Error);
         if (session is null)
             return code;
