@@ -24,6 +24,9 @@ internal static class TutorialContent
     /// <summary>The soft rim of the dimming's hole, in canvas units (the hole frame's 9-slice border).</summary>
     private const float Feather = 32f;
 
+    /// <summary>The speech bubble's bottom edge: clear above the first level's help card, which shows through the first steps.</summary>
+    private const float SpeechBottom = HudBuilder.HelpCardTop + 24f;
+
     private static readonly Color DimColor = new(0.06f, 0.07f, 0.16f, 0.62f);
 
     /// <summary>Clear in the middle, dark outside, with a soft rounded rim between: the hole in the dimming.</summary>
@@ -123,7 +126,7 @@ internal static class TutorialContent
         dimming.left = Dim(background.Transform, "Left");
         dimming.right = Dim(background.Transform, "Right");
         dimming.frame = Picture(background.Transform, "HoleFrame", HoleFrame, Vector2.One, Anchor.Center, Vector2.Zero, DimColor).Rect;
-        var bubble = Picture(background.Transform, "SpeechBubble", Icons.Card, new Vector2(900f, 170f), Anchor.BottomCenter, new Vector2(0f, HudBuilder.BottomReserved + 190f), Palette.Paper);
+        var bubble = Picture(background.Transform, "SpeechBubble", Icons.Card, new Vector2(900f, 170f), Anchor.BottomCenter, new Vector2(0f, SpeechBottom), Palette.Paper);
         Picture(bubble.Transform, "Badge", Icons.UpgradeArrow, new Vector2(96f, 96f), Anchor.MiddleLeft, new Vector2(26f, 2f));
         background.GameObject.SetActive(false);
         mask.tutorialBackground = background.GameObject;
@@ -140,7 +143,7 @@ internal static class TutorialContent
             mask.ClickDecliners.Add(Cover(maskObject, step.Button));
 
         mask.pointer = Pointer(maskObject);
-        var text = Label(maskObject, "tutorialText", "", 48f, new Vector2(720f, 140f), Anchor.BottomCenter, new Vector2(60f, HudBuilder.BottomReserved + 206f), Palette.Ink, 0f);
+        var text = Label(maskObject, "tutorialText", "", 48f, new Vector2(720f, 140f), Anchor.BottomCenter, new Vector2(60f, SpeechBottom + 16f), Palette.Ink, 0f);
         text.Wrap = true;
         text.GameObject.SetActive(false);
         mask.tutorialText = text;

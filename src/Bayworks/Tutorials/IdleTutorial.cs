@@ -8,10 +8,15 @@ public sealed class IdleTutorial : TimedHint
 {
     private Action? _idleMode;
 
-    /// <summary>Armed on the first level only; levels count from 1.</summary>
+    /// <summary>The level the hint is armed for; levels count from 1.</summary>
+    private const int ArmedLevel = 1;
+
+    private static bool OnArmedLevel => DataManager.Instance?.Level == ArmedLevel;
+
+    /// <summary>Armed on the first level only.</summary>
     protected override void Start()
     {
-        if (DataManager.Instance?.Level != 1)
+        if (!OnArmedLevel)
         {
             GameObject.SetActive(false);
             return;
@@ -26,8 +31,14 @@ public sealed class IdleTutorial : TimedHint
             EventManager.OnIdleMode -= _idleMode;
     }
 
+    /// <summary>Shows the hint, unless the level it was armed for has ended: then it is gone for good without showing.</summary>
     public void IdleMode()
     {
+        if (!OnArmedLevel)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
         ShowHint();
         StartHiding();
     }
