@@ -32,9 +32,9 @@ internal static partial class RasteriserThreads
             return given;
         string value = For(width, height, Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Environment.SetEnvironmentVariable(Variable, value);
-        // On Unix .NET keeps its own copy of the environment; the driver reads the C library's. Without it the
-        // renderer keeps its own count, as before.
-        if (!OperatingSystem.IsWindows())
+        // On Linux .NET keeps its own copy of the environment; Mesa reads the C library's. Without it the renderer
+        // keeps its own count, as before.
+        if (OperatingSystem.IsLinux())
         {
             try
             {
@@ -48,6 +48,6 @@ internal static partial class RasteriserThreads
         return value;
     }
 
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    [LibraryImport("libc.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int setenv(string name, string value, int overwrite);
 }
