@@ -11,6 +11,7 @@ using Bayworks.Platform.Host;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
+using Bayworks.Platform.UI;
 using Bayworks.Screens;
 using Raylib_cs;
 
@@ -19,7 +20,7 @@ namespace Bayworks.Desktop.Window;
 /// <summary>
 /// The frame loop of an open window: input into the running scene, the 3D pass and the UI of the state the last
 /// step left, screenshots, then one scene step with the real frame time while the renderer paints, and the keys of
-/// the desktop (Space taps, F11 fullscreen, F12 screenshot, Esc quits). A minimised window does no work. All GPU
+/// the desktop (Space taps, F11 fullscreen, F12 screenshot, Esc quits unless it closes an open card). A minimised window does no work. All GPU
 /// resources are made here and unloaded on dispose.
 /// </summary>
 internal sealed class GameWindow : IDisposable
@@ -63,6 +64,8 @@ internal sealed class GameWindow : IDisposable
         _pop = _nudge.Pop;
         Vibration.Popped += _pop;
         Raylib.SetWindowMinSize(180, 320);
+        // Esc is read as a key like any other: while a card is open it closes the card, not the game.
+        Raylib.SetExitKey(KeyboardKey.Null);
     }
 
     public int Run()
@@ -115,7 +118,7 @@ internal sealed class GameWindow : IDisposable
             bool shotKey = false;
             if (!last)
             {
-                bool quit = Raylib.WindowShouldClose();
+                bool quit = Raylib.WindowShouldClose() || EscapeQuits(scene);
                 delta = Raylib.GetFrameTime();
                 // The last step's writes went to disk on the store's worker while the frame was drawn.
                 _store.EndCommit();
@@ -233,6 +236,17 @@ internal sealed class GameWindow : IDisposable
         for (int i = 0; i < _input.SoundPresses; i++)
             UI_Game.Instance?.SoundOnOff();
         return _input.ScreenshotPresses > 0;
+    }
+
+    /// <summary>Esc goes to an open card as its cancel key; with none open it quits.</summary>
+    private bool EscapeQuits(Scene scene)
+    {
+        if (_input.EscapePresses == 0)
+            return false;
+        if (!UiEventSystem.Of(scene).HoldsInput)
+            return true;
+        scene.Keys.Feed(GameKey.Escape);
+        return false;
     }
 
     private void SyncFrameRate(Scene scene)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bayworks.Platform.Scenes;
+using Bayworks.Platform.UI;
 
 namespace Bayworks.Core;
 
@@ -28,6 +29,9 @@ public sealed class LevelEndKeys : Component
 
     protected override void Update()
     {
+        // An open card holds every key.
+        if (UiEventSystem.Of(Scene).HoldsInput)
+            return;
         if (Scene.Keys.WasPressed(GameKey.W))
             EventManager.GameWin(earned);
         else if (Scene.Keys.WasPressed(GameKey.L))
