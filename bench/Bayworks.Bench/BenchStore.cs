@@ -1,4 +1,4 @@
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Store;
 
 namespace Bayworks.Bench;

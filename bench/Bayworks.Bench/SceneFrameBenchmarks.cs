@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Tweens;
 using BenchmarkDotNet.Attributes;

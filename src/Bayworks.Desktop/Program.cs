@@ -1,7 +1,7 @@
-using Bayworks.Desktop.Cli;
-using Bayworks.Desktop.Headless;
-using Bayworks.Desktop.Report;
-using Bayworks.Desktop.Session;
+using Bayworks.Runner.Cli;
+using Bayworks.Runner.Headless;
+using Bayworks.Runner.Report;
+using Bayworks.Runner.Session;
 
 namespace Bayworks.Desktop;
 

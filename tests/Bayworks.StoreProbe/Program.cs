@@ -1,5 +1,5 @@
 using System.Globalization;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Store;
 
 // A second process for the store tests: something to SIGKILL mid-write and something that holds the folder.

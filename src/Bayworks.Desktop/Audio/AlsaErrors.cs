@@ -5,14 +5,15 @@ namespace Bayworks.Desktop.Audio;
 
 /// <summary>
 /// Keeps ALSA's own error chatter off standard error while the sound device is probed: on a machine with no
-/// sound card it prints some thirty lines for one failed open, and our log already says it in one.
+/// sound card it prints some thirty lines for one failed open, and our log already says it in one. Linux only: other
+/// systems have no ALSA, and their sound backends report through raylib.
 /// </summary>
 internal static unsafe partial class AlsaErrors
 {
     private const string Library = "libasound.so.2";
 
     /// <summary>Silences ALSA until <see cref="Restore"/>; false when there is no ALSA to silence.</summary>
-    public static bool Silence() => TrySet(&Ignore);
+    public static bool Silence() => NativeSystem.HasAlsa && TrySet(&Ignore);
 
     /// <summary>Puts ALSA's default reporting back, so a device that did open reports its faults as usual.</summary>
     public static void Restore() => TrySet(null);

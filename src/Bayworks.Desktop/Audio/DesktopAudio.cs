@@ -1,5 +1,5 @@
 using Bayworks.Platform.Audio;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
 
 namespace Bayworks.Desktop.Audio;
 

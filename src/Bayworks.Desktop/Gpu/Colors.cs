@@ -1,4 +1,4 @@
-using PColor = Bayworks.Platform.Render.Color;
+using PColor = Bayworks.Platform.Maths.Color;
 using RColor = Raylib_cs.Color;
 
 namespace Bayworks.Desktop.Gpu;

@@ -20,10 +20,7 @@ internal static unsafe class DriverFlush
 
     private static delegate* unmanaged<void> Resolve()
     {
-        string[] libraries = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
-        foreach (var name in libraries)
+        foreach (var name in NativeSystem.GlLibraries)
         {
             if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFlush", out var flush))
                 return (delegate* unmanaged<void>)flush;

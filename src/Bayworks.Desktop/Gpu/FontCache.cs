@@ -1,4 +1,4 @@
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
 using Raylib_cs;
 
 namespace Bayworks.Desktop.Gpu;

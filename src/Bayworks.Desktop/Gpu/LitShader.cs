@@ -1,6 +1,6 @@
 using System.Numerics;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
 using Raylib_cs;
 
 namespace Bayworks.Desktop.Gpu;
@@ -116,5 +116,5 @@ public sealed class LitShader : IDisposable
 
     private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
 
-    private static Vector3 Rgb(Bayworks.Platform.Render.Color c) => new(c.R, c.G, c.B);
+    private static Vector3 Rgb(Bayworks.Platform.Maths.Color c) => new(c.R, c.G, c.B);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using GpuMesh = Raylib_cs.Mesh;
-using PColor = Bayworks.Platform.Render.Color;
+using PColor = Bayworks.Platform.Maths.Color;
 
 namespace Bayworks.Desktop.Gpu;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using PColor = Bayworks.Platform.Render.Color;
+using PColor = Bayworks.Platform.Maths.Color;
 
 namespace Bayworks.Desktop.UI;
 

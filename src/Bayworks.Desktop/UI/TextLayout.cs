@@ -1,7 +1,7 @@
 using Bayworks.Desktop.Gpu;
 using Bayworks.Platform.UI;
 using Raylib_cs;
-using PColor = Bayworks.Platform.Render.Color;
+using PColor = Bayworks.Platform.Maths.Color;
 
 namespace Bayworks.Desktop.UI;
 

@@ -5,7 +5,7 @@ using Bayworks.Platform.Scenes;
 using Bayworks.Platform.UI;
 using Raylib_cs;
 using Image = Bayworks.Platform.UI.Image;
-using PColor = Bayworks.Platform.Render.Color;
+using PColor = Bayworks.Platform.Maths.Color;
 using Transform = Bayworks.Platform.Scenes.Transform;
 
 namespace Bayworks.Desktop.UI;

@@ -11,7 +11,8 @@ internal static partial class DisplayProbe
 {
     public static bool CanOpenWindow()
     {
-        if (!OperatingSystem.IsLinux())
+        // Elsewhere the window is the system's own (Win32, Cocoa), which raylib opens or reports without crashing.
+        if (!NativeSystem.HasX11)
             return true;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             return false;

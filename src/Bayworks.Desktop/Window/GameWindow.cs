@@ -1,17 +1,21 @@
 using System.Diagnostics;
 using System.Numerics;
 using Bayworks.Desktop.Audio;
-using Bayworks.Desktop.Cli;
 using Bayworks.Desktop.Gpu;
-using Bayworks.Desktop.Session;
 using Bayworks.Desktop.UI;
 using Bayworks.Desktop.World;
 using Bayworks.Platform.Audio;
 using Bayworks.Platform.Host;
+using Bayworks.Platform.Input;
+using Bayworks.Platform.Logging;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
 using Bayworks.Platform.UI;
+using Bayworks.Runner.Cli;
+using Bayworks.Runner.Frames;
+using Bayworks.Runner.Session;
 using Bayworks.Screens;
 using Raylib_cs;
 

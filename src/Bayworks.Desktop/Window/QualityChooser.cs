@@ -1,6 +1,6 @@
 using System.Diagnostics;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Desktop.Window;
 

@@ -6,8 +6,8 @@ namespace Bayworks.Desktop.Window;
 /// The primary button's presses and releases, every one in order, read from the X server's raw input events on a
 /// connection of our own. raylib keeps only the button's state at each poll, so a click whose press and release
 /// arrive between two frames (a touchpad tap, a quick click) leaves no trace there. Raw events carry no window or
-/// position: the caller decides whether the pointer was over the game. Where X or its input extension is missing,
-/// <see cref="TryOpen"/> returns null and the caller reads raylib's state instead.
+/// position: the caller decides whether the pointer was over the game. Off Linux, and where X or its input extension
+/// is missing, <see cref="TryOpen"/> returns null without loading X, and the caller reads raylib's state instead.
 /// </summary>
 internal sealed unsafe partial class RawButtons : IDisposable
 {
@@ -38,7 +38,8 @@ internal sealed unsafe partial class RawButtons : IDisposable
     /// <summary>Opens the connection and asks for raw button events of every pointer; null where that cannot be had.</summary>
     public static RawButtons? TryOpen()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        // The event offsets below are those of a 64-bit build.
+        if (!NativeSystem.HasX11 || !Environment.Is64BitProcess || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return null;
         try
         {

@@ -1,5 +1,5 @@
-using Bayworks.Desktop.Cli;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
+using Bayworks.Runner.Cli;
 using Raylib_cs;
 
 namespace Bayworks.Desktop.Window;

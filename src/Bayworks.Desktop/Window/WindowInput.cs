@@ -1,4 +1,6 @@
 using System.Numerics;
+using Bayworks.Platform.Input;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Scenes;
 using Raylib_cs;
 

@@ -1,8 +1,8 @@
 using Bayworks.Content;
-using Bayworks.Desktop.Cli;
 using Bayworks.Desktop.Gpu;
-using Bayworks.Desktop.Session;
 using Bayworks.Platform.Art;
+using Bayworks.Runner.Cli;
+using Bayworks.Runner.Session;
 using Raylib_cs;
 
 namespace Bayworks.Desktop.Window;

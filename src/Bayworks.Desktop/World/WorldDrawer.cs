@@ -1,9 +1,10 @@
 using System.Numerics;
 using Bayworks.Desktop.Gpu;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
 using Raylib_cs;
-using PColor = Bayworks.Platform.Render.Color;
+using PColor = Bayworks.Platform.Maths.Color;
 using PMesh = Bayworks.Platform.Render.Mesh;
 using RColor = Raylib_cs.Color;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Bayworks.Platform.Render;
+using Bayworks.Platform.Maths;
 
 namespace Bayworks.Platform.Art;
 

@@ -1,4 +1,5 @@
 using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Timing;
 
 namespace Bayworks.Platform.Audio;
 

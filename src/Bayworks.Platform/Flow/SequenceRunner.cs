@@ -1,5 +1,5 @@
 using System.Collections;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Timing;
 
 namespace Bayworks.Platform.Flow;
 
@@ -12,13 +12,14 @@ public sealed class SequenceRunner
     private readonly Stack<IEnumerator> _stack = new();
     private Wait? _wait;
 
-    internal SequenceRunner(Component owner, IEnumerator routine)
+    internal SequenceRunner(FrameTime clock, IEnumerator routine)
     {
-        Owner = owner;
+        Clock = clock;
         _stack.Push(routine);
     }
 
-    public Component Owner { get; }
+    /// <summary>The owner's scene clock, that the waits measure against.</summary>
+    internal FrameTime Clock { get; }
 
     public bool IsDone { get; private set; }
 

@@ -14,9 +14,9 @@ public sealed class WaitSeconds(float seconds) : Wait
 {
     public float Seconds { get; } = seconds;
 
-    internal override void Begin(SequenceRunner runner) => runner.WakeAt = runner.Owner.Scene.Time.Time + Seconds;
+    internal override void Begin(SequenceRunner runner) => runner.WakeAt = runner.Clock.Time + Seconds;
 
-    internal override bool IsOver(SequenceRunner runner) => runner.Owner.Scene.Time.Time >= runner.WakeAt - 1e-6;
+    internal override bool IsOver(SequenceRunner runner) => runner.Clock.Time >= runner.WakeAt - 1e-6;
 }
 
 /// <summary>Waits N seconds of real time, whatever the time scale.</summary>
@@ -24,9 +24,9 @@ public sealed class WaitRealSeconds(float seconds) : Wait
 {
     public float Seconds { get; } = seconds;
 
-    internal override void Begin(SequenceRunner runner) => runner.WakeAt = runner.Owner.Scene.Time.UnscaledTime + Seconds;
+    internal override void Begin(SequenceRunner runner) => runner.WakeAt = runner.Clock.UnscaledTime + Seconds;
 
-    internal override bool IsOver(SequenceRunner runner) => runner.Owner.Scene.Time.UnscaledTime >= runner.WakeAt - 1e-6;
+    internal override bool IsOver(SequenceRunner runner) => runner.Clock.UnscaledTime >= runner.WakeAt - 1e-6;
 }
 
 /// <summary>Waits until a condition holds; checked once a frame.</summary>

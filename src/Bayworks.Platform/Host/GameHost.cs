@@ -1,4 +1,7 @@
 using System.Numerics;
+using Bayworks.Platform.Input;
+using Bayworks.Platform.Logging;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Store;
 

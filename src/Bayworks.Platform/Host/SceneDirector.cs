@@ -1,3 +1,5 @@
+using Bayworks.Platform.Logging;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Store;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Maths;
 
 namespace Bayworks.Platform.Render;
 

@@ -1,3 +1,4 @@
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Platform.Render;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bayworks.Platform.Maths;
 
 namespace Bayworks.Platform.Render;
 

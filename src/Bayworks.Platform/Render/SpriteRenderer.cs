@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bayworks.Platform.Art;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Platform.Render;

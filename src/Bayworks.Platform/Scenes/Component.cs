@@ -85,7 +85,7 @@ public abstract class Component
     /// <summary>Runs a timed sequence owned by this component, up to its first wait, before returning.</summary>
     public SequenceRunner StartSequence(IEnumerator routine)
     {
-        var runner = new SequenceRunner(this, routine);
+        var runner = new SequenceRunner(Scene.Time, routine);
         if (!Live)
         {
             Scene.Log.Warning($"sequence not started: {GetType().Name} on {GameObject.Name} is inactive");

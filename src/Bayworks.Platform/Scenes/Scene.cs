@@ -1,13 +1,15 @@
-using Bayworks.Platform.Render;
+using Bayworks.Platform.Input;
+using Bayworks.Platform.Logging;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Services;
 using Bayworks.Platform.Store;
-using Bayworks.Platform.Tweens;
+using Bayworks.Platform.Timing;
 
 namespace Bayworks.Platform.Scenes;
 
 /// <summary>
-/// A scene: its root objects and the services its components use (clock, random, log, pointer, tweens, store),
-/// stepped one frame at a time by a host.
+/// A scene: its root objects and the services its components use (clock, random, log, pointer, store), and the
+/// parts the subsystems above it attach (tweens, render settings), stepped one frame at a time by a host.
 /// </summary>
 public sealed class Scene : IDisposable
 {
@@ -18,6 +20,8 @@ public sealed class Scene : IDisposable
     private readonly List<Component> _unstarted = [];
     private readonly List<Component> _sequenceOwners = [];
     private readonly List<GameObject> _destroyed = [];
+    private readonly List<object> _parts = [];
+    private readonly List<ISceneSystem> _systems = [];
     private bool _orderDirty = true;
     private float _fixedAccumulator;
 
@@ -26,7 +30,6 @@ public sealed class Scene : IDisposable
         Store = store;
         Log = log;
         Random = random;
-        Tweens = new TweenEngine(log);
     }
 
     public string Name { get; set; } = "scene";
@@ -38,10 +41,6 @@ public sealed class Scene : IDisposable
     public KeyInput Keys { get; } = new();
 
     public ScreenInfo Screen { get; } = new();
-
-    public TweenEngine Tweens { get; }
-
-    public RenderSettings Render { get; } = new();
 
     public IKeyValueStore Store { get; }
 
@@ -66,7 +65,25 @@ public sealed class Scene : IDisposable
     public GameObject GetRoot(int index) => _roots[index];
 
     /// <summary>
-    /// Runs one frame: fixed steps, updates, sequences, tweens, late updates, then releases destroyed objects and
+    /// The scene's one part of type T, made by <paramref name="make"/> on first use. The subsystems above the scene
+    /// keep their per-scene state here, so the scene needs to know none of them.
+    /// </summary>
+    public T Part<T>(Func<Scene, T> make) where T : class
+    {
+        foreach (var part in _parts)
+        {
+            if (part is T found)
+                return found;
+        }
+        var made = make(this);
+        _parts.Add(made);
+        if (made is ISceneSystem system)
+            _systems.Add(system);
+        return made;
+    }
+
+    /// <summary>
+    /// Runs one frame: fixed steps, updates, sequences, systems (tweens), late updates, then releases destroyed objects and
     /// commits the frame's store writes.
     /// </summary>
     public void Step(float realDelta)
@@ -94,7 +111,7 @@ public sealed class Scene : IDisposable
         if (!QuitRequested)
             RunSequences();
         if (!QuitRequested)
-            Tweens.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
+            AdvanceSystems();
         RunPass(Pass.Late);
         FlushDestroyed();
         Keys.Clear();
@@ -128,7 +145,8 @@ public sealed class Scene : IDisposable
         for (int i = _roots.Count - 1; i >= 0; i--)
             _roots[i].Destroy();
         FlushDestroyed();
-        Tweens.KillAll(complete: false);
+        foreach (var system in _systems)
+            system.Stop();
     }
 
     internal void AddRoot(GameObject go) => _roots.Add(go);
@@ -211,6 +229,12 @@ public sealed class Scene : IDisposable
         _sequenceOwners.RemoveAll(static c => !c.HasSequences);
     }
 
+    private void AdvanceSystems()
+    {
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i].Advance(Time);
+    }
+
     internal void AddSequenceOwner(Component c)
     {
         if (!_sequenceOwners.Contains(c))
@@ -260,7 +284,8 @@ public sealed class Scene : IDisposable
         {
             var go = _destroyed[^1];
             _destroyed.RemoveAt(_destroyed.Count - 1);
-            Tweens.KillTree(go.Transform);
+            foreach (var system in _systems)
+                system.ReleaseTree(go.Transform);
             go.RunDestroyHooks();
         }
     }

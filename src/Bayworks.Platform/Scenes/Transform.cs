@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bayworks.Platform.Maths;
 
 namespace Bayworks.Platform.Scenes;
 
@@ -12,6 +13,10 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    // The world matrix is kept until this transform or one above it moves. A stale transform's descendants are all
+    // stale too, so marking stops at the first one that already is.
+    private Matrix4x4 _world;
+    private bool _worldStale = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -31,36 +36,67 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            MarkMoved();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            MarkMoved();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            MarkMoved();
+        }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => EulerMath.ToEuler(_localRotation);
-        set => _localRotation = EulerMath.FromEuler(value);
+        set
+        {
+            _localRotation = EulerMath.FromEuler(value);
+            MarkMoved();
+        }
     }
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
-    public Matrix4x4 WorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (_worldStale)
+            {
+                _world = Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                _worldStale = false;
+            }
+            return _world;
+        }
+    }
 
     public Vector3 Position
     {
         get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.WorldMatrix);
-        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set
+        {
+            _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+            MarkMoved();
+        }
     }
 
     public Quaternion Rotation
@@ -135,9 +171,29 @@ public sealed class Transform
                 SafeDivide(worldScale.Y, parentScale.Y),
                 SafeDivide(worldScale.Z, parentScale.Z));
         }
+        MarkMoved();
 
-        GameObject.Scene.MarkStructureChanged();
+        // The per-frame lists follow the hierarchy's order; a subtree with no per-frame hooks (a carried part, a
+        // screw handed on) is in none of them, so moving it leaves them as they are.
+        if (HasFrameHooks())
+            GameObject.Scene.MarkStructureChanged();
         GameObject.RefreshActiveInHierarchy();
+    }
+
+    private bool HasFrameHooks()
+    {
+        var components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i].Hooks != ComponentHooks.None)
+                return true;
+        }
+        for (int i = 0; i < _children.Count; i++)
+        {
+            if (_children[i].HasFrameHooks())
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The first descendant (depth first) with this name, or null.</summary>
@@ -158,12 +214,23 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        MarkMoved();
     }
 
     internal void AttachInitial(Transform parent)
     {
         Parent = parent;
         parent._children.Add(this);
+        MarkMoved();
+    }
+
+    private void MarkMoved()
+    {
+        if (_worldStale)
+            return;
+        _worldStale = true;
+        for (int i = 0; i < _children.Count; i++)
+            _children[i].MarkMoved();
     }
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;

@@ -1,6 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
 
 namespace Bayworks.Platform.Services;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
 using Microsoft.Data.Sqlite;
 
 namespace Bayworks.Platform.Store;

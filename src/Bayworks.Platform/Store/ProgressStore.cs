@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Text;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 

@@ -1,4 +1,4 @@
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
 using Microsoft.Data.Sqlite;
 
 namespace Bayworks.Platform.Store;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Platform.Tweens;

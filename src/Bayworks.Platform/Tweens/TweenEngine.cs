@@ -1,6 +1,9 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Bayworks.Platform.Logging;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Timing;
 
 namespace Bayworks.Platform.Tweens;
 
@@ -10,7 +13,7 @@ namespace Bayworks.Platform.Tweens;
 /// Tweens created while the engine advances or kills start advancing on the next <see cref="Advance"/>.
 /// A tween of duration 0 completes on the next Advance, applying its end value.
 /// </summary>
-public sealed class TweenEngine
+public sealed class TweenEngine : ISceneSystem
 {
     private const int DefaultTweenCapacity = 200;
 
@@ -176,6 +179,12 @@ public sealed class TweenEngine
             EndIteration();
         }
     }
+
+    void ISceneSystem.Advance(FrameTime time) => Advance(time.DeltaTime, time.UnscaledDeltaTime);
+
+    void ISceneSystem.ReleaseTree(Transform root) => KillTree(root);
+
+    void ISceneSystem.Stop() => KillAll(complete: false);
 
     /// <summary>True while any tween of this target exists, from its creation (delay included) to its end.</summary>
     public bool IsTweening(object target) => target is not null && _targets.ContainsKey(target);

@@ -1,4 +1,4 @@
-using Bayworks.Platform.Render;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Platform.UI;

@@ -1,3 +1,4 @@
+using Bayworks.Platform.Input;
 using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Platform.UI;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Bayworks.Platform.Render;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Tweens;
 
 namespace Bayworks.Platform.UI;

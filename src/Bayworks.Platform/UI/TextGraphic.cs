@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Bayworks.Platform.Render;
+using Bayworks.Platform.Maths;
 
 namespace Bayworks.Platform.UI;
 

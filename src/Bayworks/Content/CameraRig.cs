@@ -1,7 +1,7 @@
 using System.Numerics;
-using Bayworks.Platform.Flow;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
+using Bayworks.Platform.States;
 using Bayworks.Platform.UI;
 
 namespace Bayworks.Content;

@@ -1,6 +1,6 @@
 using Bayworks.Autoplay;
-using Bayworks.Platform.Flow;
 using Bayworks.Platform.Scenes;
+using Bayworks.Platform.States;
 using Bayworks.Services;
 
 namespace Bayworks.Content;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Bayworks.Platform.Art;
-using Bayworks.Platform.Render;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.UI;
 

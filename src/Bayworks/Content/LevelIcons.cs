@@ -1,4 +1,5 @@
 using Bayworks.Platform.Art;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Render;
 
 namespace Bayworks.Content;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Bayworks.Platform.Render;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.UI;
 using Bayworks.Screens;

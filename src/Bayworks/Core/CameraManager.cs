@@ -1,6 +1,6 @@
-using Bayworks.Platform.Flow;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
+using Bayworks.Platform.States;
 
 namespace Bayworks.Core;
 

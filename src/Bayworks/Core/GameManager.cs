@@ -1,6 +1,7 @@
 using System.Numerics;
-using Bayworks.Platform.Flow;
 using Bayworks.Platform.Scenes;
+using Bayworks.Platform.States;
+using Bayworks.Platform.Tweens;
 
 namespace Bayworks.Core;
 

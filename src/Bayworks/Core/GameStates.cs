@@ -1,4 +1,5 @@
 using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Tweens;
 using Bayworks.Services;
 
 namespace Bayworks.Core;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bayworks.Platform.Input;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.UI;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Store;
 
 namespace Bayworks.Core;

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Bayworks.Platform.Art;
-using Bayworks.Platform.Render;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
 using Bayworks.Platform.Tweens;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Bayworks.Platform.Flow;
 using Bayworks.Platform.Paths;
 using Bayworks.Platform.Physics;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
+using Bayworks.Platform.States;
 using Bayworks.Platform.Tweens;
 
 namespace Bayworks.WorkerLine;

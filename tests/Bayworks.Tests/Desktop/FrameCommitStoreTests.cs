@@ -1,4 +1,5 @@
 using Bayworks.Desktop.Window;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Store;
 using Bayworks.Tests.Store;

@@ -1,10 +1,10 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using Bayworks.Desktop.Cli;
-using Bayworks.Desktop.Session;
 using Bayworks.Platform.Host;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Store;
+using Bayworks.Runner.Cli;
+using Bayworks.Runner.Session;
 using Bayworks.Screens;
 using Bayworks.Tests.Support;
 using Microsoft.Data.Sqlite;

@@ -1,5 +1,5 @@
 using Bayworks.Desktop.Window;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Store;
 using Bayworks.Tests.Support;
 using Microsoft.Data.Sqlite;

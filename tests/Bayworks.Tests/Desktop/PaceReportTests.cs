@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Xml.Linq;
 using Bayworks.Content;
-using Bayworks.Desktop.Cli;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Store;
+using Bayworks.Runner.Cli;
 using Bayworks.Tests.Support;
 
 namespace Bayworks.Tests.Desktop;

@@ -1,8 +1,8 @@
-using Bayworks.Desktop.Cli;
-using Bayworks.Desktop.Session;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Store;
+using Bayworks.Runner.Cli;
+using Bayworks.Runner.Session;
 using Bayworks.Tests.Support;
 
 namespace Bayworks.Tests.Desktop;

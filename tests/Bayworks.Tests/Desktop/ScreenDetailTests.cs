@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bayworks.Desktop.Gpu;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Render;
 
 namespace Bayworks.Tests.Desktop;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Store;
 using Bayworks.Tests.Support;
 using Xunit.Abstractions;

@@ -1,6 +1,6 @@
 using Bayworks.Core;
 using Bayworks.Desktop.Window;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Store;
 using Bayworks.Tests.Support;
 using Xunit.Abstractions;

@@ -1,5 +1,5 @@
 using Bayworks.Desktop.Window;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Store;
 using Bayworks.Tests.Support;
 using Xunit.Abstractions;
@@ -57,6 +57,45 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         output.WriteLine($"{colours.Count} colours in {samples} samples, brightness {mean:0.0} +- {deviation:0.0}");
         Assert.True(colours.Count > 200, $"only {colours.Count} colours: the frame looks blank");
         Assert.True(deviation > 15, $"brightness varies by only {deviation:0.0}: the frame looks blank");
+    }
+
+    /// <summary>
+    /// The runtime frees a method emitted at run time (reflection makes such stubs for calls it repeats, an event
+    /// source's attribute among them) from the finalizer thread, and under Wine that kills the Windows build. Here
+    /// the window runs with the heap's youngest generation shrunk to 64 KB, so collections and finalizers come
+    /// many times a frame, and the JIT lists every method it compiles: none may be an emitted one.
+    /// </summary>
+    [Fact]
+    public void Under_frequent_collections_a_window_run_ends_cleanly_with_its_screenshot_and_emits_no_code()
+    {
+        var display = FindDisplay();
+        if (display.Reason is { } reason)
+        {
+            output.WriteLine("skipped: " + reason);
+            return;
+        }
+        using var folder = new TempFolder();
+        string shot = folder.File("shot.png");
+        string jitted = folder.File("jitted.txt");
+
+        var result = DesktopProgram.Run(
+            ["--autoplay", "--seconds", "4", "--mute", "--screenshot", shot + "@3", "--data-dir", folder.File("data"), "--seed", "7"],
+            Bound,
+            environment: new Dictionary<string, string?>
+            {
+                ["DOTNET_GCgen0size"] = "0x10000",
+                ["DOTNET_JitStdOutFile"] = jitted,
+                ["DOTNET_JitDisasmSummary"] = "1",
+            },
+            wrapper: display.Wrapper, wrapperArgs: display.WrapperArgs);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
+        Assert.Equal((540, 960), PngFile.ReadSize(File.ReadAllBytes(shot)));
+        // Emitted methods are listed under "(dynamicClass)"; so are the runtime's own interop stubs, which it keeps.
+        var lines = File.ReadAllLines(jitted);
+        Assert.Contains(lines, l => l.Contains("Bayworks.Desktop.Window.GameWindow:Run", StringComparison.Ordinal));
+        var emitted = lines.Where(l => l.Contains("(dynamicClass):", StringComparison.Ordinal) && !l.Contains("(dynamicClass):IL_STUB_", StringComparison.Ordinal)).ToList();
+        Assert.True(emitted.Count == 0, "emitted at run time:\n" + string.Join('\n', emitted));
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Bayworks.Core;
 using Bayworks.Platform.Anim;
+using Bayworks.Platform.Input;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Physics;
 using Bayworks.Platform.Scenes;
 

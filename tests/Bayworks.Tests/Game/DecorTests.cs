@@ -1,7 +1,6 @@
 using System.Numerics;
 using Bayworks.Decor;
-using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Tweens;
 using Bayworks.Platform.UI;
 using Bayworks.Tests.Platform.Tweens;

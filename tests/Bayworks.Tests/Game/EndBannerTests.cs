@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bayworks.Core;
+using Bayworks.Platform.Input;
 using Bayworks.Platform.Scenes;
 using Bayworks.Screens;
 

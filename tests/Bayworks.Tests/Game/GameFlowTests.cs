@@ -2,6 +2,7 @@ using System.Numerics;
 using Bayworks.Content;
 using Bayworks.Core;
 using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Tweens;
 using Bayworks.Tests.Support;
 
 namespace Bayworks.Tests.Game;

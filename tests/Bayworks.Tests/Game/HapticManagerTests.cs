@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bayworks.Core;
 using Bayworks.Feedback;
-using Bayworks.Platform.Render;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Services;
 using Bayworks.Platform.UI;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bayworks.Core;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Tweens;

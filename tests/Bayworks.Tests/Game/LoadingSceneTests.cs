@@ -1,6 +1,8 @@
 using Bayworks.Content;
 using Bayworks.Platform.Art;
 using Bayworks.Platform.Host;
+using Bayworks.Platform.Logging;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Store;
 using Bayworks.Platform.UI;

@@ -1,5 +1,5 @@
 using Bayworks.Core;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Input;
 using Bayworks.Platform.UI;
 using Bayworks.Screens;
 

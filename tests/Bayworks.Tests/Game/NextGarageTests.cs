@@ -1,6 +1,7 @@
 using Bayworks.Content;
 using Bayworks.Core;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Input;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Services;
 using Bayworks.Platform.UI;
 using Bayworks.Screens;

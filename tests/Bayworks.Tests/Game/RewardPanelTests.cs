@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bayworks.Content;
 using Bayworks.Core;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Input;
 using Bayworks.Platform.Tweens;
 using Bayworks.Screens;
 using Bayworks.Tests.Support;

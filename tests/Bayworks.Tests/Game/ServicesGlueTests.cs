@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Bayworks.Core;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Services;
 using Bayworks.Tests.Support;
 

@@ -143,7 +143,7 @@ public sealed class SoundManagerTests : IDisposable
     [Fact]
     public void A_button_made_after_start_gets_no_click()
     {
-        var late = UiFactory.CreateButton(World.HudCanvas.Transform, "late", new Vector2(200f, 200f), Bayworks.Platform.Render.Color.White);
+        var late = UiFactory.CreateButton(World.HudCanvas.Transform, "late", new Vector2(200f, 200f), Bayworks.Platform.Maths.Color.White);
         late.Rect.Place(Anchor.Center);
         World.Step();
         int before = Output.TotalPlays;

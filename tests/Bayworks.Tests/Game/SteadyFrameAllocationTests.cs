@@ -1,5 +1,6 @@
 using Bayworks.Core;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Input;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Services;
 using Bayworks.Platform.Store;
 using Bayworks.Tests.Support;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bayworks.Content;
 using Bayworks.Core;
+using Bayworks.Platform.Input;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.UI;
 using Bayworks.Services;

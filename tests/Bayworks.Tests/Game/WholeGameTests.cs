@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bayworks.Core;
 using Bayworks.Garage;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
 using Bayworks.WorkerLine;
 
 namespace Bayworks.Tests.Game;

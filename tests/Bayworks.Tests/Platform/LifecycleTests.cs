@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Scenes;
 using Bayworks.Tests.Support;
 
@@ -213,6 +214,64 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(new Vector3(2f), b.Transform.LocalScale);
         shrunk.Transform.LocalScale = Vector3.One;
         AssertClose(new Vector3(5, 2, 3), b.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData("grandparent moves")]
+    [InlineData("grandparent turns")]
+    [InlineData("parent scales")]
+    [InlineData("parent placed in the world")]
+    [InlineData("parent turned by euler angles")]
+    [InlineData("parent moved under another")]
+    [InlineData("parent moved to the root")]
+    public void A_world_matrix_read_before_a_move_above_follows_the_move(string move)
+    {
+        var top = new GameObject("top", _world.Scene);
+        top.Transform.LocalPosition = new Vector3(0, 0, 7);
+        var other = new GameObject("other", _world.Scene);
+        other.Transform.LocalPosition = new Vector3(0, 5, 0);
+        var parent = new GameObject("parent", top.Transform);
+        parent.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var child = new GameObject("child", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 0, 2);
+        _ = child.Transform.WorldMatrix;
+
+        switch (move)
+        {
+            case "grandparent moves": top.Transform.LocalPosition = new Vector3(3, 0, 0); break;
+            case "grandparent turns": top.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f); break;
+            case "parent scales": parent.Transform.LocalScale = new Vector3(2f); break;
+            case "parent placed in the world": parent.Transform.Position = new Vector3(-4, 1, 0); break;
+            case "parent turned by euler angles": parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0); break;
+            case "parent moved under another": parent.Transform.SetParent(other.Transform, keepWorld: false); break;
+            case "parent moved to the root": parent.Transform.SetParent(null, keepWorld: false); break;
+        }
+
+        var expected = child.Transform.LocalMatrix;
+        for (var t = child.Transform.Parent; t is not null; t = t.Parent)
+            expected *= t.LocalMatrix;
+        Assert.Equal(expected, child.Transform.WorldMatrix);
+        AssertClose(expected.Translation, child.Transform.Position);
+    }
+
+    [Fact]
+    public void Updates_follow_the_hierarchy_after_a_subtree_moves_even_when_its_updating_part_is_deep_in_it()
+    {
+        var front = new GameObject("front", _world.Scene);
+        var first = new GameObject("first", _world.Scene);
+        var back = new GameObject("back", _world.Scene);
+        var carrier = new GameObject("carrier", back.Transform);
+        var carried = new GameObject("carried", carrier.Transform);
+        Add(first, "first");
+        Add(carried, "carried");
+        _world.Scene.Step(0.01f);
+        _calls.Clear();
+
+        // The carrier has no updates of its own; the part it carries has.
+        carrier.Transform.SetParent(front.Transform);
+        _world.Scene.Step(0.01f);
+
+        Assert.Equal(["carried.Update", "first.Update"], _calls.Where(c => c.EndsWith(".Update", StringComparison.Ordinal)));
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Collections;
 using Bayworks.Platform.Flow;
 using Bayworks.Platform.Scenes;
+using Bayworks.Platform.States;
 using Bayworks.Tests.Support;
 
 namespace Bayworks.Tests.Platform;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
 using Bayworks.Tests.Support;
 
 namespace Bayworks.Tests.Store;

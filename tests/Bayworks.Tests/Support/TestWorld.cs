@@ -1,4 +1,5 @@
 using Bayworks.Platform.Host;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
 using Bayworks.Platform.Store;

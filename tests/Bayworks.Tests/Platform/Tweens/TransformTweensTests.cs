@@ -1,5 +1,5 @@
 using System.Numerics;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Tweens;
 
 namespace Bayworks.Tests.Platform.Tweens;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Tweens;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Bayworks.Platform.Logging;
+using Bayworks.Platform.Maths;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Store;
 using Bayworks.Platform.Tweens;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Bayworks.Platform.Art;
-using Bayworks.Platform.Render;
+using Bayworks.Platform.Maths;
 
 namespace Bayworks.Tests.Platform.UI;
 

@@ -1,6 +1,6 @@
 using Bayworks.Platform.Scenes;
 
-namespace Bayworks.Platform.Flow;
+namespace Bayworks.Platform.States;
 
 /// <summary>
 /// An indexed state machine: its states are its direct child objects, in order, and exactly one is active.

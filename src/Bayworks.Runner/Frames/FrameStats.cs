@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Logging;
 
-namespace Bayworks.Desktop.Window;
+namespace Bayworks.Runner.Frames;
 
 /// <summary>
 /// Frame figures of the running scene, kept in fixed arrays: the time between frames, the work of a frame (input,

@@ -6,7 +6,7 @@ using Bayworks.Garage;
 using Bayworks.Platform.Scenes;
 using Bayworks.Upgrades;
 
-namespace Bayworks.Desktop.Report;
+namespace Bayworks.Runner.Report;
 
 /// <summary>
 /// Watches a headless run frame by frame and writes down its economy: the balance, every purchase (read from the

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Bayworks.Desktop.Report;
+namespace Bayworks.Runner.Report;
 
 /// <summary>
 /// The report's figures as one long table, a row per fact: run, record, minute, value, detail. Records: coins

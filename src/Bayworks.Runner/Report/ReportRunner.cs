@@ -1,8 +1,8 @@
-using Bayworks.Desktop.Cli;
-using Bayworks.Desktop.Session;
 using Bayworks.Platform.Host;
+using Bayworks.Runner.Cli;
+using Bayworks.Runner.Session;
 
-namespace Bayworks.Desktop.Report;
+namespace Bayworks.Runner.Report;
 
 /// <summary>
 /// Plays a headless run (or two, with --compare: the same seed, each from a fresh store) while a recorder writes

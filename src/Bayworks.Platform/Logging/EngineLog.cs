@@ -1,4 +1,4 @@
-namespace Bayworks.Platform.Scenes;
+namespace Bayworks.Platform.Logging;
 
 public enum LogLevel
 {

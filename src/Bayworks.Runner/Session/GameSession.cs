@@ -1,12 +1,13 @@
 using Bayworks.Content;
 using Bayworks.Core;
-using Bayworks.Desktop.Cli;
+using Bayworks.Platform.Logging;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
 using Bayworks.Platform.Store;
+using Bayworks.Runner.Cli;
 
-namespace Bayworks.Desktop.Session;
+namespace Bayworks.Runner.Session;
 
 /// <summary>
 /// One run of the game: the data folder, the engine log, the progress store and the local services, and the

@@ -1,8 +1,8 @@
-using Bayworks.Desktop.Cli;
-using Bayworks.Desktop.Session;
 using Bayworks.Platform.Host;
+using Bayworks.Runner.Cli;
+using Bayworks.Runner.Session;
 
-namespace Bayworks.Desktop.Headless;
+namespace Bayworks.Runner.Headless;
 
 /// <summary>Plays the game with no window: fixed 1/60 s frames, as fast as the machine allows.</summary>
 public static class HeadlessRunner

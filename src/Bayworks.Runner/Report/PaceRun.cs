@@ -1,4 +1,4 @@
-namespace Bayworks.Desktop.Report;
+namespace Bayworks.Runner.Report;
 
 /// <summary>What a purchase bought.</summary>
 public enum PurchaseKind

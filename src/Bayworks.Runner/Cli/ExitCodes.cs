@@ -1,4 +1,4 @@
-namespace Bayworks.Desktop.Cli;
+namespace Bayworks.Runner.Cli;
 
 /// <summary>What the program's exit code tells a caller.</summary>
 public static class ExitCodes

@@ -1,4 +1,4 @@
-namespace Bayworks.Platform.Scenes;
+namespace Bayworks.Platform.Input;
 
 /// <summary>The keys the game itself answers to (the window keeps its own: fullscreen, screenshot, quit).</summary>
 public enum GameKey

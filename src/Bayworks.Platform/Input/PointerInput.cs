@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Bayworks.Platform.Scenes;
+namespace Bayworks.Platform.Input;
 
 /// <summary>
 /// The primary pointer for one frame, in screen pixels with the origin at the bottom-left and y up.

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Security;
 using System.Text;
 
-namespace Bayworks.Desktop.Report;
+namespace Bayworks.Runner.Report;
 
 /// <summary>
 /// Draws one or two runs as an SVG on one time axis in minutes: the coin balance, each purchase as a mark by kind

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Bayworks.Platform.Scenes;
+namespace Bayworks.Platform.Maths;
 
 /// <summary>Degrees-based Euler angles in the order the scene uses: roll about Z, then pitch about X, then yaw about Y.</summary>
 public static class EulerMath

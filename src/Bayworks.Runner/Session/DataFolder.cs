@@ -1,4 +1,4 @@
-namespace Bayworks.Desktop.Session;
+namespace Bayworks.Runner.Session;
 
 /// <summary>Where the game keeps its progress, log and analytics.</summary>
 public static class DataFolder

@@ -1,4 +1,4 @@
-namespace Bayworks.Platform.Scenes;
+namespace Bayworks.Platform.Maths;
 
 /// <summary>The one random source of a game; seeded, so a run and every test can be replayed.</summary>
 public sealed class GameRandom

@@ -1,4 +1,4 @@
-namespace Bayworks.Platform.Scenes;
+namespace Bayworks.Platform.Timing;
 
 /// <summary>The clock of one scene: scaled and real frame time, time scale, fixed step and frame count.</summary>
 public sealed class FrameTime

@@ -3,7 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Bayworks.Platform.Render;
 
-namespace Bayworks.Desktop.Cli;
+namespace Bayworks.Runner.Cli;
 
 /// <summary>The program's options, parsed by System.CommandLine.</summary>
 public static class CommandLine

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Bayworks.Platform.Render;
+namespace Bayworks.Platform.Maths;
 
 /// <summary>A colour of four floats, 0..1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

@@ -1,6 +1,6 @@
-using Bayworks.Desktop.Cli;
+using Bayworks.Runner.Cli;
 
-namespace Bayworks.Desktop.Session;
+namespace Bayworks.Runner.Session;
 
 /// <summary>
 /// A session opened on a worker thread, so that reading the tuning file and opening the store overlap with the

@@ -1,6 +1,6 @@
 using Bayworks.Platform.Render;
 
-namespace Bayworks.Desktop.Cli;
+namespace Bayworks.Runner.Cli;
 
 /// <summary>A screenshot to take: at a moment of game time, or at the end of the run when no moment is given.</summary>
 public sealed record ScreenshotRequest(string Path, float? AtSeconds);
