@@ -16,7 +16,6 @@ using Bayworks.Platform.UI;
 using Bayworks.Runner.Cli;
 using Bayworks.Runner.Frames;
 using Bayworks.Runner.Session;
-using Bayworks.Screens;
 using Raylib_cs;
 
 namespace Bayworks.Desktop.Window;
@@ -29,6 +28,11 @@ namespace Bayworks.Desktop.Window;
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
+    // Smoothed, the world is painted at three quarters of the window's width and height (56 % of its pixels) and
+    // scaled up filtered: on a software renderer the pixels it saves pay for the scaling.
+    private const float SmoothScale = 0.75f;
+
+    private readonly IHostedGame _game;
     private readonly GameSession _session;
     private readonly FrameCommitStore _store;
     private readonly GameOptions _options;
@@ -37,7 +41,7 @@ internal sealed class GameWindow : IDisposable
     private readonly FontCache _fonts;
     private readonly WorldDrawer _world;
     private readonly UiDrawer _ui;
-    private readonly EdgeFilter _edges = new();
+    private readonly WorldTarget _target = new();
     private readonly IAudioOutput _audio;
     private readonly ScreenshotPlan _shots;
     private int _raylibCaptures;
@@ -48,11 +52,19 @@ internal sealed class GameWindow : IDisposable
     private readonly Func<Vector3, Vector3> _worldToScreen;
     private readonly Action _pop;
     private Scene? _drawing;
+    private Matrix4x4 _paintedView;
+    // Whether the world target holds the last frame's world (it is skipped while the world is drawn straight to the screen).
+    private bool _targetCurrent;
     private int _targetFps;
     private double _gameTime;
+    private float _delta;
+    private bool _first = true;
+    private bool _ending;
+    private bool _shotDue;
 
-    public GameWindow(GameSession session, GameOptions options, FontCache fonts)
+    public GameWindow(IHostedGame game, GameSession session, GameOptions options, FontCache fonts)
     {
+        _game = game;
         _session = session;
         _store = new FrameCommitStore(session.Store);
         _options = options;
@@ -75,85 +87,136 @@ internal sealed class GameWindow : IDisposable
     public int Run()
     {
         using var director = new SceneDirector(BuildList(), _store, _log, new GameRandom(_session.Seed), Prepare);
-        director.SceneActivated += _ =>
-        {
-            _stats.Restart();
-            _quality.SceneStarted(director.CurrentBuildIndex == Content.BuildList.GameIndex);
-        };
-        director.Open(Content.BuildList.LoadingIndex);
-        bool first = true;
-        bool ending = false;
-        bool shotDue = false;
-        float delta = 0f;
+        StartScenes(director);
         while (true)
         {
-            if (!ending && !Raylib.WindowShouldClose() && Raylib.IsWindowMinimized())
-            {
-                Raylib.PollInputEvents();
-                _input.Discard();
-                Thread.Sleep(50);
+            if (WaitWhileMinimised())
                 continue;
-            }
-            bool last = ending;
-            long started = Stopwatch.GetTimestamp();
-            long bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
-
+            bool last = _ending;
+            var frame = new FrameMarks(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
             var scene = director.Current!;
             // Read right after the window's poll, as raw button presses are read as they come: a click's position
             // is the one the poll saw with it, not one from before a move.
             if (!last)
                 _input.Read(scene);
-            // The frame shows the state the last step left; its solid models were gathered right after that step.
-            Draw(scene, delta);
-            long drawBytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
-            _shots.TakeDue(_gameTime);
-            if (shotDue)
-                ScreenshotPlan.Save(Path.Combine(_session.DataDirectory, $"screenshot-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png"), _log);
-            if (last)
-                _shots.TakeFinal(_gameTime);
-            // The renderer paints the frame on its own threads while this one works out the next state below; the
-            // buffer swap waits for the painting. What the player does shows one frame later for it.
-            Rlgl.DrawRenderBatchActive();
-            DriverFlush.Now();
-            long drawn = Stopwatch.GetTimestamp();
-
-            long committed = drawn;
-            long stepped = drawn;
-            bool shotKey = false;
+            DrawFrame(scene, last, ref frame);
             if (!last)
-            {
-                bool quit = Raylib.WindowShouldClose() || EscapeQuits(scene);
-                delta = Raylib.GetFrameTime();
-                // The last step's writes went to disk on the store's worker while the frame was drawn.
-                _store.EndCommit();
-                committed = Stopwatch.GetTimestamp();
-                shotKey = HandleKeys();
-                director.Step(delta);
-                _store.BeginCommit();
-                _gameTime += scene.Time.DeltaTime;
-                scene = director.Current!;
-                SyncFrameRate(scene);
-                ending = quit || scene.QuitRequested || (_options.Seconds is float seconds && _gameTime >= seconds - 1e-6);
-                _world.Prepare(scene);
-                stepped = Stopwatch.GetTimestamp();
-            }
-            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
-            Raylib.EndDrawing();
-            // Taken once the frame is on screen: the buffer swap (and the driver's work it waits for) belongs to it.
-            if (first)
-            {
-                _stats.FirstFrameDrawn();
-                _log.Info($"window: first frame drawn {_stats.FirstFrameSeconds:0.00} s after launch");
-                first = false;
-            }
-            if (shotKey)
-                RemoveRaylibCapture();
-            shotDue = shotKey;
-            _stats.Record(delta, (stepped - committed, drawn - started, committed - drawn), drawBytes, frameBytes, _world.DrawCalls, _world.Triangles);
-            _quality.FrameEnded(RenderQualitySetting.Read(_session.Store), _targetFps);
+                StepScene(director, scene, ref frame);
+            EndFrame(ref frame);
             if (last)
                 break;
         }
+        return EndRun();
+    }
+
+    public void Dispose()
+    {
+        Vibration.Popped -= _pop;
+        _input.Dispose();
+        _store.Dispose();
+        _world.Dispose();
+        _target.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        _audio.Dispose();
+    }
+
+    /// <summary>Where one frame's steps began and ended, for its figures.</summary>
+    private struct FrameMarks(long started, long bytesAtStart)
+    {
+        public readonly long Started = started;
+        public readonly long BytesAtStart = bytesAtStart;
+        public long DrawBytes;
+        public long Drawn;
+        public long Committed;
+        public long Stepped;
+        public bool ShotKey;
+    }
+
+    private void StartScenes(SceneDirector director)
+    {
+        director.SceneActivated += _ =>
+        {
+            _stats.Restart();
+            _quality.SceneStarted(director.CurrentBuildIndex == _game.MainScene);
+        };
+        director.Open(_game.FirstScene);
+    }
+
+    /// <summary>A minimised window does no work: it only keeps the window's events moving; true when it waited.</summary>
+    private bool WaitWhileMinimised()
+    {
+        if (_ending || Raylib.WindowShouldClose() || !Raylib.IsWindowMinimized())
+            return false;
+        Raylib.PollInputEvents();
+        _input.Discard();
+        Thread.Sleep(50);
+        return true;
+    }
+
+    /// <summary>Draws the state the last step left, takes the screenshots due, and hands the frame to the renderer.</summary>
+    private void DrawFrame(Scene scene, bool last, ref FrameMarks frame)
+    {
+        // The frame shows the state the last step left; its solid models were gathered right after that step.
+        Draw(scene, _delta);
+        frame.DrawBytes = GC.GetAllocatedBytesForCurrentThread() - frame.BytesAtStart;
+        _shots.TakeDue(_gameTime);
+        if (_shotDue)
+            ScreenshotPlan.Save(Path.Combine(_session.DataDirectory, $"screenshot-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png"), _log);
+        if (last)
+            _shots.TakeFinal(_gameTime);
+        // The renderer paints the frame on its own threads while this one works out the next state below; the
+        // buffer swap waits for the painting. What the player does shows one frame later for it.
+        Rlgl.DrawRenderBatchActive();
+        DriverFlush.Now();
+        frame.Drawn = Stopwatch.GetTimestamp();
+        frame.Committed = frame.Drawn;
+        frame.Stepped = frame.Drawn;
+    }
+
+    /// <summary>Ends the last step's commit, answers the desktop's keys, steps the scene and gathers the next frame's models.</summary>
+    private void StepScene(SceneDirector director, Scene scene, ref FrameMarks frame)
+    {
+        bool quit = Raylib.WindowShouldClose() || EscapeQuits(scene);
+        _delta = Raylib.GetFrameTime();
+        // The last step's writes went to disk on the store's worker while the frame was drawn.
+        _store.EndCommit();
+        frame.Committed = Stopwatch.GetTimestamp();
+        frame.ShotKey = HandleKeys();
+        director.Step(_delta);
+        _store.BeginCommit();
+        _gameTime += scene.Time.DeltaTime;
+        scene = director.Current!;
+        SyncFrameRate(scene);
+        _ending = quit || scene.QuitRequested || (_options.Seconds is float seconds && _gameTime >= seconds - 1e-6);
+        // A covered world is shown as painted; when the camera moves behind the card the draw gathers for itself.
+        if (!scene.Render.WorldCovered)
+            _world.Prepare(scene);
+        frame.Stepped = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Swaps the frame onto the screen and keeps its figures.</summary>
+    private void EndFrame(ref FrameMarks frame)
+    {
+        long frameBytes = GC.GetAllocatedBytesForCurrentThread() - frame.BytesAtStart;
+        Raylib.EndDrawing();
+        // Taken once the frame is on screen: the buffer swap (and the driver's work it waits for) belongs to it.
+        if (_first)
+        {
+            _stats.FirstFrameDrawn();
+            // The wall-clock moment too, so a launch measured from outside (from a command that builds first) can be timed.
+            _log.Info($"window: first frame drawn {_stats.FirstFrameSeconds:0.00} s after launch (Unix time {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0:0.000})");
+            _first = false;
+        }
+        if (frame.ShotKey)
+            RemoveRaylibCapture();
+        _shotDue = frame.ShotKey;
+        _stats.Record(_delta, (frame.Stepped - frame.Committed, frame.Drawn - frame.Started, frame.Committed - frame.Drawn), frame.DrawBytes, frameBytes, _world.DrawCalls, _world.Triangles);
+        _quality.FrameEnded(RenderQualitySetting.Read(_session.Store), _targetFps);
+    }
+
+    private int EndRun()
+    {
         _store.EndCommit();
         _stats.Stop();
         _log.Info($"window: run ended after {_gameTime:0.00} s of game time");
@@ -164,19 +227,7 @@ internal sealed class GameWindow : IDisposable
         return _shots.AnyFailed ? ExitCodes.Failure : ExitCodes.Ok;
     }
 
-    public void Dispose()
-    {
-        Vibration.Popped -= _pop;
-        _input.Dispose();
-        _store.Dispose();
-        _world.Dispose();
-        _edges.Dispose();
-        _textures.Dispose();
-        _fonts.Dispose();
-        _audio.Dispose();
-    }
-
-    private IReadOnlyList<SceneBuilder> BuildList() => Content.BuildList.Create(BuildGame);
+    private IReadOnlyList<SceneBuilder> BuildList() => _game.Scenes(BuildGame);
 
     /// <summary>
     /// Builds the game behind the loading screen, then readies what its first frames would otherwise stall on:
@@ -238,7 +289,7 @@ internal sealed class GameWindow : IDisposable
             Raylib.ToggleBorderlessWindowed();
         // M goes through the same path as the sound toggle, so the choice is stored the same way.
         for (int i = 0; i < _input.SoundPresses; i++)
-            UI_Game.Instance?.SoundOnOff();
+            _game.ToggleSound();
         return _input.ScreenshotPresses > 0;
     }
 
@@ -271,20 +322,33 @@ internal sealed class GameWindow : IDisposable
         var (dx, dy) = _nudge.Advance(delta);
         bool nudged = dx != 0 || dy != 0;
         // Without a camera no world is drawn and there is no edge to smooth (the loading screen's first frame is
-        // spared the filter's set-up).
-        bool smooth = camera is not null && _edges.IsAvailable && _quality.Smooths(RenderQualitySetting.Read(_session.Store));
-        if (smooth)
+        // spared the target's set-up).
+        bool smooth = camera is not null && _quality.Smooths(RenderQualitySetting.Read(_session.Store));
+        bool covered = camera is not null && scene.Render.WorldCovered;
+        if (smooth || covered)
         {
-            _edges.Begin(clear);
-            _world.Draw(scene);
-            _edges.End();
+            float scale = smooth ? SmoothScale : 1f;
+            var view = camera!.ViewMatrix * camera.ProjectionMatrix;
+            // Behind a card the world stands still: painted once, shown again until the camera moves or the card goes.
+            if (covered && _targetCurrent && _target.Fits(scale) && view == _paintedView)
+            {
+                _world.Skip();
+            }
+            else
+            {
+                _target.Begin(clear, scale);
+                _world.Draw(scene);
+                _target.End();
+                _paintedView = view;
+                _targetCurrent = true;
+            }
             // Cleared only now: before the texture is ended a clear would wipe the world just drawn into it.
             if (nudged)
             {
                 Raylib.ClearBackground(clear);
                 Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             }
-            _edges.Present();
+            _target.Present();
         }
         else
         {
@@ -292,6 +356,7 @@ internal sealed class GameWindow : IDisposable
             if (nudged)
                 Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             _world.Draw(scene);
+            _targetCurrent = false;
         }
         _ui.Draw(scene, _worldToScreen);
         if (nudged)

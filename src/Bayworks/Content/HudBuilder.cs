@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bayworks.Platform.Art;
 using Bayworks.Platform.Maths;
+using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.UI;
 using Bayworks.Screens;
@@ -21,6 +22,12 @@ public static class HudBuilder
 
     /// <summary>Canvas units along the bottom left to the upgrade buttons.</summary>
     public const float BottomReserved = 380f;
+
+    private const float HelpCardBottom = BottomReserved + 20f;
+    private const float HelpCardHeight = 204f;
+
+    /// <summary>The top edge of the first level's help card, on the reference canvas.</summary>
+    public const float HelpCardTop = HelpCardBottom + HelpCardHeight;
 
     public const int FlyingCoins = 6;
 
@@ -203,8 +210,8 @@ public static class HudBuilder
     private static GameObject BuildHelpPanel(Transform root)
     {
         var panel = Stretched(root, "panelTutorial");
-        var card = Picture(panel.Transform, "HelpCard", new Vector2(880f, 204f), Icons.Card, Palette.Paper.WithAlpha(0.94f));
-        card.Rect.Place(Anchor.BottomCenter, new Vector2(0f, BottomReserved + 20f));
+        var card = Picture(panel.Transform, "HelpCard", new Vector2(880f, HelpCardHeight), Icons.Card, Palette.Paper.WithAlpha(0.94f));
+        card.Rect.Place(Anchor.BottomCenter, new Vector2(0f, HelpCardBottom));
         HelpRow(card.Transform, "TapRow", Icons.TapHand, 104f, "Tap anywhere to speed up your crew", 48f);
         HelpRow(card.Transform, "UpgradeRow", Icons.UpgradeArrow, 72f, "Buy upgrades to grow your garage", -50f);
         panel.GameObject.SetActive(false);
@@ -232,6 +239,7 @@ public static class HudBuilder
         dim.Rect.Stretch();
         dim.Rect.CoversScreen = true;
         dim.GameObject.AddComponent<ModalCard>();
+        dim.GameObject.AddComponent<WorldCover>();
         holder.panelCard = dim.GameObject;
         var card = Picture(dim.Transform, "PublisherSettings", new Vector2(800f, 640f), Icons.Card, Palette.Paper);
         card.RaycastTarget = true;

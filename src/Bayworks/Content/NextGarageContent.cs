@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bayworks.Platform.Maths;
+using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.UI;
 using Bayworks.Screens;
@@ -52,6 +53,7 @@ internal static class NextGarageContent
         panel.Rect.Stretch();
         panel.Rect.CoversScreen = true;
         panel.GameObject.AddComponent<ModalCard>();
+        panel.GameObject.AddComponent<WorldCover>();
         var card = canvas.GameObject.AddComponent(new NextGarageCard { panel = panel.GameObject, nextGarage = nextGarage });
 
         var face = Picture(panel.Transform, "Card", Icons.Card, new Vector2(920f, 1280f), Anchor.Center, new Vector2(0f, 40f), Palette.Paper);
