@@ -61,6 +61,7 @@ internal sealed class GameWindow : IDisposable
     private bool _first = true;
     private bool _ending;
     private bool _shotDue;
+    private bool _focused = true;
 
     public GameWindow(IHostedGame game, GameSession session, GameOptions options, FontCache fonts)
     {
@@ -148,10 +149,21 @@ internal sealed class GameWindow : IDisposable
     {
         if (_ending || Raylib.WindowShouldClose() || !Raylib.IsWindowMinimized())
             return false;
+        // A window put away may never come back: what it earned goes to disk now.
+        _store.CommitNow();
         Raylib.PollInputEvents();
         _input.Discard();
         Thread.Sleep(50);
         return true;
+    }
+
+    /// <summary>The player turned to something else, and may close or kill the game from there: everything goes to disk.</summary>
+    private void CommitOnLosingFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (_focused && !focused)
+            _store.CommitNow();
+        _focused = focused;
     }
 
     /// <summary>Draws the state the last step left, takes the screenshots due, and hands the frame to the renderer.</summary>
@@ -181,6 +193,7 @@ internal sealed class GameWindow : IDisposable
         _delta = Raylib.GetFrameTime();
         // The last step's writes went to disk on the store's worker while the frame was drawn.
         _store.EndCommit();
+        CommitOnLosingFocus();
         frame.Committed = Stopwatch.GetTimestamp();
         frame.ShotKey = HandleKeys();
         director.Step(_delta);
