@@ -32,6 +32,16 @@ public sealed class scr_GameUI : ManagerComponent<scr_GameUI>
     public float timer = 5f;
     public ParticleSystem? electricityParticle;
 
+    /// <summary>Seconds between two banners below which sales count as quick.</summary>
+    public const float QuickSales = 3f;
+
+    /// <summary>How far above its place the quick banner shows, in canvas units.</summary>
+    private static readonly Vector3 QuickSoldRaise = new(0f, 320f, 0f);
+
+    private double _lastSold = double.NegativeInfinity;
+    private bool _quickSold;
+    private Vector3? _soldRest;
+
     // Labels are rebuilt only when their value changes, so a frame allocates nothing.
     private float _shownSpeed = float.NaN;
     private Action? _soldSpin;
@@ -105,20 +115,31 @@ public sealed class scr_GameUI : ManagerComponent<scr_GameUI>
         t.TweenScale(Vector3.Zero, 0.25f).SetDelay(1f);
     }
 
-    /// <summary>Grows, spins and hides the sold banner; a call while it still animates is ignored.</summary>
+    /// <summary>
+    /// Grows, spins and hides the sold banner; a call while it still animates is ignored. When cars sell faster
+    /// than <see cref="QuickSales"/> seconds apart, the banner is smaller, higher up and over in half the time, so
+    /// the car under it shows in most frames.
+    /// </summary>
     public void OpenSold()
     {
         var banner = goSold.Transform;
         if (banner.IsTweening())
             return;
-        banner.TweenScale(new Vector3(0.4f), 0.25f).SetEase(Ease.OutBack).OnComplete(_soldSpin!);
+        double now = Scene.Time.Time;
+        _quickSold = now - _lastSold < QuickSales;
+        _lastSold = now;
+        _soldRest ??= banner.LocalPosition;
+        banner.LocalPosition = _soldRest.Value + (_quickSold ? QuickSoldRaise : Vector3.Zero);
+        float pace = _quickSold ? 0.5f : 1f;
+        banner.TweenScale(new Vector3(_quickSold ? 0.22f : 0.4f), 0.25f * pace).SetEase(Ease.OutBack).OnComplete(_soldSpin!);
     }
 
     private void SoldSpin()
     {
         var banner = goSold.Transform;
-        banner.TweenLocalRotation(new Vector3(0f, 480f, 0f), 0.75f, RotateMode.Beyond360).SetDelay(0.5f);
-        banner.TweenScale(Vector3.Zero, 0.25f).SetDelay(1.5f);
+        float pace = _quickSold ? 0.5f : 1f;
+        banner.TweenLocalRotation(new Vector3(0f, 480f, 0f), 0.75f * pace, RotateMode.Beyond360).SetDelay(0.5f * pace);
+        banner.TweenScale(Vector3.Zero, 0.25f * pace).SetDelay(1.5f * pace);
     }
 
     private void TouchScreenBoostParticle()

@@ -172,6 +172,30 @@ public sealed class GarageHudTests : IDisposable
     }
 
     [Fact]
+    public void When_cars_sell_quickly_the_banner_is_smaller_higher_and_over_sooner_and_back_to_full_when_they_slow()
+    {
+        var banner = Hud.goSold.Transform;
+        var rest = banner.LocalPosition;
+        Hud.OpenSold();
+        _world.StepSeconds(2.1f);
+
+        // The next car sold 2.1 s after the last.
+        Hud.OpenSold();
+        _world.StepSeconds(0.2f);
+        Assert.Equal(new Vector3(0.22f), banner.LocalScale);
+        Assert.True(banner.LocalPosition.Y > rest.Y);
+        _world.StepSeconds(0.85f);
+        Assert.Equal(Vector3.Zero, banner.LocalScale);
+        Assert.False(banner.IsTweening());
+
+        _world.StepSeconds(3f);
+        Hud.OpenSold();
+        _world.StepSeconds(0.3f);
+        Assert.Equal(new Vector3(0.4f), banner.LocalScale);
+        Assert.Equal(rest, banner.LocalPosition);
+    }
+
+    [Fact]
     public void Fast_tapping_bursts_on_the_twelfth_tap_and_then_every_eleventh()
     {
         Play();
