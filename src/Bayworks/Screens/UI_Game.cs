@@ -104,10 +104,26 @@ public sealed class UI_Game : ManagerComponent<UI_Game>
         coin.SetActive(true);
         ListImgCoinRandom.RemoveAt(0);
         ListImgCoinRandom.Add(coin);
-        coin.Transform.Position = WorldPos;
+        coin.Transform.Position = InsideScreen(coin, WorldPos);
         // No back ease: the counter sits in the screen's corner and the zero vector is the other corner, so an
         // overshoot at either end would carry the coin off the screen.
         coin.Transform.TweenPosition(imgCoinBase.Transform.Position, 1f).SetDelay(0.1f).SetEase(Ease.InOutCubic);
+    }
+
+    /// <summary>
+    /// A start point moved just far enough in that the whole coin shows: the zero vector is the screen's corner, and
+    /// a payer's point may lie at or past an edge.
+    /// </summary>
+    private Vector3 InsideScreen(GameObject coin, Vector3 at)
+    {
+        var rect = coin.GetComponent<RectTransform>();
+        if (rect is null)
+            return at;
+        var half = rect.Size * (0.5f * coin.Transform.LossyScale.X);
+        float width = Scene.Screen.Width, height = Scene.Screen.Height;
+        if (width < 2f * half.X || height < 2f * half.Y)
+            return at;
+        return new Vector3(Math.Clamp(at.X, half.X, width - half.X), Math.Clamp(at.Y, half.Y, height - half.Y), at.Z);
     }
 
     protected override void OnEnable() => Bind(true);

@@ -227,16 +227,22 @@ public sealed class UiGameTests : IDisposable
         Assert.True(coin.ActiveSelf);
     }
 
-    [Fact]
-    public void A_gain_from_the_zero_vector_starts_its_coin_at_the_origin()
+    [Theory]
+    // where the gain comes from, where its coin starts in the 540x960 screen (a coin is 86 canvas units, 43 pixels)
+    [InlineData(0f, 0f, 21.5f, 21.5f)]
+    [InlineData(270f, 480f, 270f, 480f)]
+    [InlineData(600f, -30f, 518.5f, 21.5f)]
+    public void A_gain_from_the_origin_or_past_an_edge_starts_its_coin_whole_on_screen(float x, float y, float startX, float startY)
     {
         var hud = World.Hud;
         World.StartPlay();
 
-        EventManager.GainCoin(5, Vector3.Zero);
+        EventManager.GainCoin(5, new Vector3(x, y, 0f));
         World.Step(3);
 
-        Assert.Equal(Vector3.Zero, hud.imgCoinRandom!.Transform.Position);
+        var start = hud.imgCoinRandom!.Transform.Position;
+        Assert.Equal(startX, start.X, 3);
+        Assert.Equal(startY, start.Y, 3);
     }
 
     [Theory]
@@ -292,16 +298,16 @@ public sealed class UiGameTests : IDisposable
         var order = hud.ListImgCoinRandom.ToArray();
         Assert.Same(first, order[0]);
 
-        EventManager.GainCoin(1, new Vector3(999f, 999f, 0f));
+        EventManager.GainCoin(1, new Vector3(300f, 400f, 0f));
 
         Assert.Equal(order, hud.ListImgCoinRandom);
-        Assert.NotEqual(new Vector3(999f, 999f, 0f), first.Transform.Position);
+        Assert.NotEqual(new Vector3(300f, 400f, 0f), first.Transform.Position);
         Assert.Equal("4", hud.textCoin.Value);
 
         // Once its 1.1 s flight is over, the first coin is free again.
         World.StepSeconds(0.85f);
-        EventManager.GainCoin(1, new Vector3(999f, 999f, 0f));
-        Assert.Equal(new Vector3(999f, 999f, 0f), first.Transform.Position);
+        EventManager.GainCoin(1, new Vector3(300f, 400f, 0f));
+        Assert.Equal(new Vector3(300f, 400f, 0f), first.Transform.Position);
     }
 
     [Fact]
