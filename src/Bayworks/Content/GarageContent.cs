@@ -20,14 +20,14 @@ public static class GarageContent
 
     /// <summary>
     /// The first place of the customers' queue; the queue runs from it to the right, in front of the bay's yellow
-    /// outline (its open front is 4.2 world units before the car), clear of the crew around the car.
+    /// outline (its open front is 4.2 world units before the car), clear of the crew around the car and of the cone.
     /// </summary>
-    public static readonly Vector3 QueueAt = new(1.15f, 0f, -4.2f);
+    public static readonly Vector3 QueueAt = new(0.7f, 0f, -4.2f);
 
     /// <summary>The path from the first place of the queue to the finished car's door.</summary>
     private static readonly Vector3[] CustomerPath =
     [
-        QueueAt, new(0.9f, 0f, -3.4f), new(0.45f, 0f, -2.45f), new(0.05f, 0f, -1.45f),
+        QueueAt, new(0.55f, 0f, -3.4f), new(0.3f, 0f, -2.45f), new(0.05f, 0f, -1.45f),
     ];
 
     /// <summary>Builds the garage; the tuning registered on the scene is used, else the shipped file.</summary>
