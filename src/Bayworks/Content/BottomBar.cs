@@ -22,8 +22,8 @@ internal static class BottomBar
     /// <summary>The row's bottom edge above the canvas's, in canvas units.</summary>
     public const float Bottom = 18f;
 
-    /// <summary>The cards' top edge, in canvas units from the canvas's bottom.</summary>
-    public static float Top => Bottom + (UpgradeButtons.Size.Y * Scale);
+    /// <summary>The cards' top edge, in canvas units from the canvas's bottom: the row is placed at its own size and drawn scaled about its middle.</summary>
+    public static float Top => Bottom + (UpgradeButtons.Size.Y * 0.5f * (1f + Scale));
 
     public const int Hire = 0;
     public const int Garage = 1;
@@ -39,6 +39,7 @@ internal static class BottomBar
         // The cards on screen close up around the centre as others leave or come in: three garage cards at the
         // start, the line's two beside them when it opens, fewer as upgrades reach their end.
         row.GameObject.AddComponent(new RowLayout { Spacing = Spacing });
+        row.GameObject.AddComponent<WideScreen>().corner = Anchor.BottomCenter;
         return row;
     }
 

@@ -79,6 +79,7 @@ internal static class GarageHud
         var hud = canvas.GameObject.AddComponent<scr_GameUI>();
         var top = UiFactory.CreatePanel(canvas.Transform, "CarProgress", new Vector2(840f, 170f));
         top.Place(Anchor.TopCenter, new Vector2(0f, -236f));
+        top.GameObject.AddComponent<WideScreen>().corner = Anchor.TopCenter;
 
         // The bar ends short of the settings toggles, which drop beside it when they open.
         var back = Picture(top.Transform, "ProgressBack", BarBack, new Vector2(700f, 78f), Anchor.TopCenter, new Vector2(10f, -10f));

@@ -92,6 +92,7 @@ public static class HudBuilder
     {
         var pill = Picture(panel, "CoinCounter", new Vector2(270f, 92f), Icons.Pill, Palette.Pill);
         pill.Rect.Place(Anchor.MiddleLeft, Anchor.TopLeft, new Vector2(92f, TopRowY - 1920f));
+        pill.GameObject.AddComponent<WideScreen>().corner = Anchor.TopLeft;
         var icon = Picture(pill.Transform, "imgCoinBase", new Vector2(116f, 116f), Icons.Coin);
         icon.Rect.Place(Anchor.Center, Anchor.MiddleLeft, new Vector2(4f, 2f));
         hud.imgCoinBase = icon.GameObject;
@@ -123,6 +124,7 @@ public static class HudBuilder
     {
         var group = UiFactory.CreatePanel(panel, "Settings", new Vector2(84f, 84f));
         group.Place(Anchor.Center, Anchor.TopRight, new Vector2(-92f, TopRowY - 1920f));
+        group.GameObject.AddComponent<WideScreen>().corner = Anchor.TopRight;
         group.Transform.LocalScale = new Vector3(SettingsScale, SettingsScale, 1f);
 
         hud.btnHaptic = Toggle(group.Transform, "btnHaptic", Icons.VibrationOn, Icons.VibrationOff, out hud.imgHapticON, out hud.imgHapticOFF);

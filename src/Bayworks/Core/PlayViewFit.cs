@@ -100,10 +100,15 @@ public sealed class PlayViewFit : Component
         _fitForward = Vector3.Transform(Vector3.UnitZ, ViewFit.Turn(fit.Pitch));
     }
 
+    /// <summary>A height on the canvas in normalised screen heights; in a wide window the edge pieces are drawn bigger, from the window's edges.</summary>
     private float Ndc(float canvasY)
     {
         var (scale, offset) = Canvas.Fit(_width, _height);
-        return (((offset.Y + (canvasY * scale)) / _height) * 2f) - 1f;
+        float boost = WideScreen.Boost(_width, _height);
+        float y = canvasY < Canvas.ReferenceHeight * 0.5f
+            ? offset.Y + (canvasY * scale * boost)
+            : _height - offset.Y - ((Canvas.ReferenceHeight - canvasY) * scale * boost);
+        return ((y / _height) * 2f) - 1f;
     }
 
     private int AddCorners(List<(Vector3 Min, Vector3 Max)> boxes, int n)

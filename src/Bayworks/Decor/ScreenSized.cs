@@ -25,11 +25,13 @@ public sealed class ScreenSized : Component
             return;
         // Screen pixels that one unit of the parent's space spans at this depth, at scale 1.
         float pixelsPerUnit = Scene.Screen.Height * parentScale / (2f * depth * MathF.Tan(camera.ShownFieldOfView * MathF.PI / 360f));
-        float k = canvasUnitsPerUnit * Canvas.Fit(Scene.Screen.Width, Scene.Screen.Height).Scale / pixelsPerUnit;
+        // In a wide window it grows as the edge pieces of the UI do, label and all.
+        float boost = WideScreen.Boost(Scene.Screen.Width, Scene.Screen.Height);
+        float k = canvasUnitsPerUnit * boost * Canvas.Fit(Scene.Screen.Width, Scene.Screen.Height).Scale / pixelsPerUnit;
         if (!(k > 0f))
             return;
         Transform.LocalScale = new Vector3(k);
         if (counterScaled is not null)
-            counterScaled.LocalScale = new Vector3(1f / k);
+            counterScaled.LocalScale = new Vector3(boost / k);
     }
 }

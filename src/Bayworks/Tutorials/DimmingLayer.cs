@@ -52,7 +52,7 @@ public sealed class DimmingLayer : Component
             return;
         }
         var at = Transform.InverseTransformPoint(hole.Transform.Position);
-        var half = (hole.Size * 0.5f) + new Vector2(feather);
+        var half = (hole.Size * (0.5f * hole.Transform.LocalScale.X)) + new Vector2(feather);
         var min = new Vector2(at.X, at.Y) - half;
         var max = new Vector2(at.X, at.Y) + half;
         Put(frame, min, max);

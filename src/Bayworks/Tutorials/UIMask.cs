@@ -92,7 +92,10 @@ public sealed class UIMask : ManagerComponent<UIMask>
     {
         if (!TutorialActive)
             return;
-        MaskObjects[tutorialValue].Transform.Position = ImagePositions[tutorialValue].Transform.Position + HighlightShift;
+        var mask = MaskObjects[tutorialValue].Transform;
+        mask.Position = ImagePositions[tutorialValue].Transform.Position + HighlightShift;
+        // The cards are drawn bigger in a wide window; the highlight grows with them.
+        mask.LocalScale = new Vector3(WideScreen.Boost(Scene.Screen.Width, Scene.Screen.Height));
         TryTransform(tutorialValue);
     }
 

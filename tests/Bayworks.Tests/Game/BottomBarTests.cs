@@ -67,4 +67,29 @@ public sealed class BottomBarTests : IDisposable
             hit = hit.Parent;
         Assert.Same(hire.Transform, hit);
     }
+
+    [Theory]
+    // window -> smallest card width on screen in pixels, and the card's name label size in pixels at least
+    [InlineData(540, 960, 100f, 12f)]
+    [InlineData(1200, 600, 120f, 15f)]
+    public void In_a_wide_window_the_cards_and_the_top_row_are_drawn_bigger_at_the_windows_edges(int width, int height, float cardWidth, float labelPixels)
+    {
+        _world = new GarageWorld(beforeBuild: GarageWorld.WithoutTutorial);
+        _world.Scene.Screen.Width = width;
+        _world.Scene.Screen.Height = height;
+        _world.Start();
+        _world.StepSeconds(1f);
+
+        var card = scr_IncOptions.Instance!.IncrementalGarage!;
+        var rect = card.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.InRange(rect.Width, cardWidth, cardWidth * 1.2f);
+        Assert.True(rect.Min.Y >= 0f, $"card at {rect}");
+        var name = card.textItemName;
+        Assert.True(name.FontSize * name.Transform.LossyScale.X >= labelPixels, $"label {name.FontSize * name.Transform.LossyScale.X} px");
+
+        // The coin counter keeps to the window's top left corner, whole on screen.
+        var counter = _world.Frame.Hud.textCoin.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.InRange(counter.Min.X, 0f, width * 0.1f);
+        Assert.InRange(counter.Max.Y, height * 0.9f, height);
+    }
 }

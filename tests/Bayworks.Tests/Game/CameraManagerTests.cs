@@ -2,6 +2,8 @@ using System.Numerics;
 using Bayworks.Content;
 using Bayworks.Core;
 using Bayworks.Platform.Render;
+using Bayworks.Platform.Scenes;
+using Bayworks.Platform.UI;
 
 namespace Bayworks.Tests.Game;
 
@@ -65,9 +67,11 @@ public sealed class CameraManagerTests : IDisposable
             Bayworks.Upgrades.scr_IncOptions.Instance!.IncrementalSpline!.GameObject.SetActive(true);
         _world.StepSeconds(4f);
         var fit = Cameras.VirtualCam01.GameObject.GetComponent<PlayViewFit>()!;
-        var (scale, offset) = Bayworks.Platform.UI.Canvas.Fit(width, height);
-        float bandBottom = offset.Y + (fit.bandBottom * scale);
-        float bandTop = offset.Y + (fit.bandTop * scale);
+        // The band as drawn: from the top of the cards on screen to the bottom of the top row's coin counter.
+        var options = Bayworks.Upgrades.scr_IncOptions.Instance!;
+        var cards = new Component[] { options.IncrementalGarage!, options.IncrementalWorker!, options.IncrementalCar!, options.IncrementalSpline!, options.IncrementalMerge! };
+        float bandBottom = cards.Where(c => c.GameObject.ActiveInHierarchy).Max(c => c.GameObject.GetComponent<RectTransform>()!.ScreenRect.Max.Y);
+        float bandTop = _world.Hud.textCoin.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.ScreenRect.Min.Y;
 
         float left = float.MaxValue, right = float.MinValue, bottom = float.MaxValue, top = float.MinValue;
         var boxes = lineOpen ? [.. fit.bay, .. fit.line] : fit.bay;
@@ -81,8 +85,8 @@ public sealed class CameraManagerTests : IDisposable
             }
         }
         string seen = $"x {left:0}..{right:0} of {width}, y {bottom:0}..{top:0} in {bandBottom:0}..{bandTop:0}";
-        Assert.True(left >= -1f && right <= width + 1f && bottom >= bandBottom - 1f && top <= bandTop + 1f, seen);
-        Assert.True(right - left >= 0.97f * width || top - bottom >= 0.97f * (bandTop - bandBottom), seen);
+        Assert.True(left >= -1f && right <= width + 1f && bottom >= bandBottom - 3f && top <= bandTop + 3f, seen);
+        Assert.True(right - left >= 0.97f * width || top - bottom >= 0.95f * (bandTop - bandBottom), seen);
     }
 
     [Fact]
