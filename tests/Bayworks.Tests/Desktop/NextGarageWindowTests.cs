@@ -8,6 +8,7 @@ using Xunit.Abstractions;
 namespace Bayworks.Tests.Desktop;
 
 /// <summary>The real program on a virtual X screen: a click on the next-garage control ends the run with an empty store.</summary>
+[Collection(SeparateProcesses.Name)]
 public sealed class NextGarageWindowTests(ITestOutputHelper output)
 {
     // Presses start, waits for the game to show the next-garage control (however slow its frames), then clicks it.
@@ -19,14 +20,11 @@ public sealed class NextGarageWindowTests(ITestOutputHelper output)
         wait $game
         """;
 
-    [Fact]
+    [SkippableFact]
     public void A_click_on_the_open_next_garage_control_quits_with_exit_0_and_leaves_an_empty_store()
     {
-        if (DesktopProgram.Tool("xvfb-run") is not { } xvfbRun || DesktopProgram.Tool("xdotool") is null)
-        {
-            output.WriteLine("skipped: needs xvfb-run and xdotool on the PATH");
-            return;
-        }
+        string xvfbRun = WindowTools.Need("xvfb-run");
+        WindowTools.Need("xdotool");
         using var folder = new TempFolder();
         string data = folder.File("data");
         Directory.CreateDirectory(data);

@@ -10,18 +10,15 @@ namespace Bayworks.Tests.Desktop;
 /// The real program on a virtual X screen with the edge filter on: every coin gained shakes the frame, and a full
 /// garage with a full worker line gains coins nearly every frame, so most frames here are shaken ones.
 /// </summary>
+[Collection(SeparateProcesses.Name)]
 public sealed class ShakenFrameWindowTests(ITestOutputHelper output)
 {
     private static readonly double[] ShotTimes = [4, 4.5, 5, 5.5, 6, 6.5, 7];
 
-    [Fact]
+    [SkippableFact]
     public void Shaken_frames_at_high_quality_still_show_the_garage()
     {
-        if (DesktopProgram.Tool("xvfb-run") is not { } xvfbRun)
-        {
-            output.WriteLine("skipped: needs xvfb-run on the PATH");
-            return;
-        }
+        string xvfbRun = WindowTools.Need("xvfb-run");
         using var folder = new TempFolder();
         string data = folder.File("data");
         Directory.CreateDirectory(data);
