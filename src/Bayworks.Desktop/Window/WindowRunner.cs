@@ -29,10 +29,11 @@ public static class WindowRunner
         // No multisampling: on a software renderer it shades and stores four samples a pixel, more than half the
         // frame's cost; the world's edges are smoothed by a cheap filter after the 3D pass instead, where it pays.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RasteriserThreads.Choose(options.WindowWidth, options.WindowHeight);
         // What the first frame draws is made on worker threads while the window opens: the font atlases and the
         // loading screen's pictures. Only the uploads are left for the main thread.
         using var atlases = FontCache.RasteriseAhead();
-        var pictures = PaintAhead(game.FirstPictures);
+        var pictures = PaintAhead([.. game.FirstPictures, game.Icon]);
         if (!opening.WaitForFolder())
             return opening.Result().ExitCode;
         OpenWindowFromDataFolder(opening.DataDirectory, options);
@@ -52,6 +53,7 @@ public static class WindowRunner
             using (session)
             {
                 pictures.Wait();
+                WindowIcon.Set(game.Icon);
                 using var window = new GameWindow(game, session, options, new FontCache(session.Log, atlases));
                 return window.Run();
             }
@@ -81,7 +83,7 @@ public static class WindowRunner
         Directory.SetCurrentDirectory(dataDirectory);
         try
         {
-            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Bayworks");
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, AppVersion.WindowTitle);
         }
         finally
         {

@@ -100,6 +100,13 @@ internal static class TutorialContent
         AddStep(steps, options.IncrementalSpline?.incrementalObj, options.IncrementalSpline, speech.WorkerLine);
         AddStep(steps, options.IncrementalMerge?.incrementalObj, options.IncrementalMerge, speech.Merge);
         Build(maskObject, steps);
+
+        var idle = maskObject.Parent!.GameObject.GetComponentInChildren<IdleTutorial>(includeInactive: true)!;
+        foreach (var card in new[] { options.IncrementalGarage, options.IncrementalWorker, options.IncrementalCar })
+        {
+            if (card is not null)
+                idle.cards.Add(card);
+        }
     }
 
     private static void AddStep(List<Step> steps, scr_Incremental? button, string speech) =>
@@ -214,19 +221,21 @@ internal static class TutorialContent
         TappingHand(hint.Transform, new Vector2(720f, 800f));
     }
 
-    /// <summary>The idle hint: a hand tapping the car with a line saying why.</summary>
+    /// <summary>The idle hint: a hand tapping the car, or an upgrade card that can be bought, with a line saying why.</summary>
     private static void BuildIdleHint(Transform canvas, float seconds)
     {
         var hint = Stretched(canvas, "IdleTutorial").GameObject.AddComponent<IdleTutorial>();
         hint.tutorialAnimationPlayTime = seconds;
-        TappingHand(hint.Transform, new Vector2(560f, 1060f));
+        hint.hand = TappingHand(hint.Transform, new Vector2(560f, 1060f));
+        hint.carLine = "Tap the car to work faster!";
+        hint.cardLine = "Buy an upgrade to earn more!";
         var pill = Picture(hint.Transform, "IdleLine", Icons.Pill, new Vector2(760f, 110f), Anchor.BottomCenter, new Vector2(0f, 830f), Palette.Pill);
-        Label(pill.Transform, "IdleText", "Tap the car to work faster!", 54f, new Vector2(700f, 90f), Anchor.Center, new Vector2(0f, 2f), Palette.Paper);
+        hint.line = Label(pill.Transform, "IdleText", hint.carLine, 54f, new Vector2(700f, 90f), Anchor.Center, new Vector2(0f, 2f), Palette.Paper);
         pill.GameObject.SetActive(false);
     }
 
     /// <summary>A hand whose fingertip taps at a canvas point, with a ripple spreading from it; hidden until its hint shows.</summary>
-    private static void TappingHand(Transform hint, Vector2 fingertip)
+    private static Transform TappingHand(Transform hint, Vector2 fingertip)
     {
         var mime = UiFactory.CreatePanel(hint, "TapMime", new Vector2(10f, 10f));
         mime.Place(Anchor.Center, Anchor.BottomLeft, fingertip);
@@ -239,6 +248,7 @@ internal static class TutorialContent
         // The sprite's fingertip sits left of its middle near the top.
         hand.Transform.LocalPosition = new Vector3(13f, -57f, 0f);
         mime.GameObject.SetActive(false);
+        return mime.Transform;
     }
 
     private static RectTransform Stretched(Transform parent, string name) => HudBuilder.Stretched(parent, name);
