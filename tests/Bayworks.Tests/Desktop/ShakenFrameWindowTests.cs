@@ -54,16 +54,12 @@ public sealed class ShakenFrameWindowTests(ITestOutputHelper output)
         }
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("low")]
     [InlineData("high")]
     public void The_garage_behind_the_welcome_back_card_is_shown_while_the_card_stays(string quality)
     {
-        if (DesktopProgram.Tool("xvfb-run") is not { } xvfbRun)
-        {
-            output.WriteLine("skipped: needs xvfb-run on the PATH");
-            return;
-        }
+        string xvfbRun = WindowTools.Need("xvfb-run");
         using var folder = new TempFolder();
         string data = folder.File("data");
         Directory.CreateDirectory(data);
