@@ -1,3 +1,4 @@
+using Bayworks.Content;
 using Bayworks.Runner.Cli;
 using Bayworks.Runner.Headless;
 using Bayworks.Runner.Report;
@@ -24,7 +25,7 @@ public static class Program
         }
 
         if (!options.Headless)
-            return Window.WindowRunner.Run(options);
+            return Window.WindowRunner.Run(options, new HostedGame());
         var (session, code) = GameSession.Open(options, Console.Error);
         if (session is null)
             return code;

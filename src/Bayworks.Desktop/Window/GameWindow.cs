@@ -14,7 +14,6 @@ using Bayworks.Platform.Services;
 using Bayworks.Runner.Cli;
 using Bayworks.Runner.Frames;
 using Bayworks.Runner.Session;
-using Bayworks.Screens;
 using Raylib_cs;
 
 namespace Bayworks.Desktop.Window;
@@ -27,6 +26,7 @@ namespace Bayworks.Desktop.Window;
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
+    private readonly IHostedGame _game;
     private readonly GameSession _session;
     private readonly FrameCommitStore _store;
     private readonly GameOptions _options;
@@ -48,9 +48,14 @@ internal sealed class GameWindow : IDisposable
     private Scene? _drawing;
     private int _targetFps;
     private double _gameTime;
+    private float _delta;
+    private bool _first = true;
+    private bool _ending;
+    private bool _shotDue;
 
-    public GameWindow(GameSession session, GameOptions options, FontCache fonts)
+    public GameWindow(IHostedGame game, GameSession session, GameOptions options, FontCache fonts)
     {
+        _game = game;
         _session = session;
         _store = new FrameCommitStore(session.Store);
         _options = options;
@@ -71,93 +76,26 @@ internal sealed class GameWindow : IDisposable
     public int Run()
     {
         using var director = new SceneDirector(BuildList(), _store, _log, new GameRandom(_session.Seed), Prepare);
-        director.SceneActivated += _ =>
-        {
-            _stats.Restart();
-            _quality.SceneStarted(director.CurrentBuildIndex == Content.BuildList.GameIndex);
-        };
-        director.Open(Content.BuildList.LoadingIndex);
-        bool first = true;
-        bool ending = false;
-        bool shotDue = false;
-        float delta = 0f;
+        StartScenes(director);
         while (true)
         {
-            if (!ending && !Raylib.WindowShouldClose() && Raylib.IsWindowMinimized())
-            {
-                Raylib.PollInputEvents();
-                _input.Discard();
-                Thread.Sleep(50);
+            if (WaitWhileMinimised())
                 continue;
-            }
-            bool last = ending;
-            long started = Stopwatch.GetTimestamp();
-            long bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
-
+            bool last = _ending;
+            var frame = new FrameMarks(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
             var scene = director.Current!;
             // Read right after the window's poll, as raw button presses are read as they come: a click's position
             // is the one the poll saw with it, not one from before a move.
             if (!last)
                 _input.Read(scene);
-            // The frame shows the state the last step left; its solid models were gathered right after that step.
-            Draw(scene, delta);
-            long drawBytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
-            _shots.TakeDue(_gameTime);
-            if (shotDue)
-                ScreenshotPlan.Save(Path.Combine(_session.DataDirectory, $"screenshot-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png"), _log);
-            if (last)
-                _shots.TakeFinal(_gameTime);
-            // The renderer paints the frame on its own threads while this one works out the next state below; the
-            // buffer swap waits for the painting. What the player does shows one frame later for it.
-            Rlgl.DrawRenderBatchActive();
-            DriverFlush.Now();
-            long drawn = Stopwatch.GetTimestamp();
-
-            long committed = drawn;
-            long stepped = drawn;
-            bool shotKey = false;
+            DrawFrame(scene, last, ref frame);
             if (!last)
-            {
-                bool quit = Raylib.WindowShouldClose();
-                delta = Raylib.GetFrameTime();
-                // The last step's writes went to disk on the store's worker while the frame was drawn.
-                _store.EndCommit();
-                committed = Stopwatch.GetTimestamp();
-                shotKey = HandleKeys();
-                director.Step(delta);
-                _store.BeginCommit();
-                _gameTime += scene.Time.DeltaTime;
-                scene = director.Current!;
-                SyncFrameRate(scene);
-                ending = quit || scene.QuitRequested || (_options.Seconds is float seconds && _gameTime >= seconds - 1e-6);
-                _world.Prepare(scene);
-                stepped = Stopwatch.GetTimestamp();
-            }
-            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
-            Raylib.EndDrawing();
-            // Taken once the frame is on screen: the buffer swap (and the driver's work it waits for) belongs to it.
-            if (first)
-            {
-                _stats.FirstFrameDrawn();
-                _log.Info($"window: first frame drawn {_stats.FirstFrameSeconds:0.00} s after launch");
-                first = false;
-            }
-            if (shotKey)
-                RemoveRaylibCapture();
-            shotDue = shotKey;
-            _stats.Record(delta, (stepped - committed, drawn - started, committed - drawn), drawBytes, frameBytes, _world.DrawCalls, _world.Triangles);
-            _quality.FrameEnded(RenderQualitySetting.Read(_session.Store), _targetFps);
+                StepScene(director, scene, ref frame);
+            EndFrame(ref frame);
             if (last)
                 break;
         }
-        _store.EndCommit();
-        _stats.Stop();
-        _log.Info($"window: run ended after {_gameTime:0.00} s of game time");
-        if (FrameStats.Enabled)
-            _stats.Report(_log);
-        if (_options.BenchWindow)
-            Console.Out.WriteLine(_stats.Summarise()?.ToBenchLine() ?? "bench-window: the run was too short to have steady frames");
-        return _shots.AnyFailed ? ExitCodes.Failure : ExitCodes.Ok;
+        return EndRun();
     }
 
     public void Dispose()
@@ -172,7 +110,110 @@ internal sealed class GameWindow : IDisposable
         _audio.Dispose();
     }
 
-    private IReadOnlyList<SceneBuilder> BuildList() => Content.BuildList.Create(BuildGame);
+    /// <summary>Where one frame's steps began and ended, for its figures.</summary>
+    private struct FrameMarks(long started, long bytesAtStart)
+    {
+        public readonly long Started = started;
+        public readonly long BytesAtStart = bytesAtStart;
+        public long DrawBytes;
+        public long Drawn;
+        public long Committed;
+        public long Stepped;
+        public bool ShotKey;
+    }
+
+    private void StartScenes(SceneDirector director)
+    {
+        director.SceneActivated += _ =>
+        {
+            _stats.Restart();
+            _quality.SceneStarted(director.CurrentBuildIndex == _game.MainScene);
+        };
+        director.Open(_game.FirstScene);
+    }
+
+    /// <summary>A minimised window does no work: it only keeps the window's events moving; true when it waited.</summary>
+    private bool WaitWhileMinimised()
+    {
+        if (_ending || Raylib.WindowShouldClose() || !Raylib.IsWindowMinimized())
+            return false;
+        Raylib.PollInputEvents();
+        _input.Discard();
+        Thread.Sleep(50);
+        return true;
+    }
+
+    /// <summary>Draws the state the last step left, takes the screenshots due, and hands the frame to the renderer.</summary>
+    private void DrawFrame(Scene scene, bool last, ref FrameMarks frame)
+    {
+        // The frame shows the state the last step left; its solid models were gathered right after that step.
+        Draw(scene, _delta);
+        frame.DrawBytes = GC.GetAllocatedBytesForCurrentThread() - frame.BytesAtStart;
+        _shots.TakeDue(_gameTime);
+        if (_shotDue)
+            ScreenshotPlan.Save(Path.Combine(_session.DataDirectory, $"screenshot-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png"), _log);
+        if (last)
+            _shots.TakeFinal(_gameTime);
+        // The renderer paints the frame on its own threads while this one works out the next state below; the
+        // buffer swap waits for the painting. What the player does shows one frame later for it.
+        Rlgl.DrawRenderBatchActive();
+        DriverFlush.Now();
+        frame.Drawn = Stopwatch.GetTimestamp();
+        frame.Committed = frame.Drawn;
+        frame.Stepped = frame.Drawn;
+    }
+
+    /// <summary>Ends the last step's commit, answers the desktop's keys, steps the scene and gathers the next frame's models.</summary>
+    private void StepScene(SceneDirector director, Scene scene, ref FrameMarks frame)
+    {
+        bool quit = Raylib.WindowShouldClose();
+        _delta = Raylib.GetFrameTime();
+        // The last step's writes went to disk on the store's worker while the frame was drawn.
+        _store.EndCommit();
+        frame.Committed = Stopwatch.GetTimestamp();
+        frame.ShotKey = HandleKeys();
+        director.Step(_delta);
+        _store.BeginCommit();
+        _gameTime += scene.Time.DeltaTime;
+        scene = director.Current!;
+        SyncFrameRate(scene);
+        _ending = quit || scene.QuitRequested || (_options.Seconds is float seconds && _gameTime >= seconds - 1e-6);
+        _world.Prepare(scene);
+        frame.Stepped = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Swaps the frame onto the screen and keeps its figures.</summary>
+    private void EndFrame(ref FrameMarks frame)
+    {
+        long frameBytes = GC.GetAllocatedBytesForCurrentThread() - frame.BytesAtStart;
+        Raylib.EndDrawing();
+        // Taken once the frame is on screen: the buffer swap (and the driver's work it waits for) belongs to it.
+        if (_first)
+        {
+            _stats.FirstFrameDrawn();
+            _log.Info($"window: first frame drawn {_stats.FirstFrameSeconds:0.00} s after launch");
+            _first = false;
+        }
+        if (frame.ShotKey)
+            RemoveRaylibCapture();
+        _shotDue = frame.ShotKey;
+        _stats.Record(_delta, (frame.Stepped - frame.Committed, frame.Drawn - frame.Started, frame.Committed - frame.Drawn), frame.DrawBytes, frameBytes, _world.DrawCalls, _world.Triangles);
+        _quality.FrameEnded(RenderQualitySetting.Read(_session.Store), _targetFps);
+    }
+
+    private int EndRun()
+    {
+        _store.EndCommit();
+        _stats.Stop();
+        _log.Info($"window: run ended after {_gameTime:0.00} s of game time");
+        if (FrameStats.Enabled)
+            _stats.Report(_log);
+        if (_options.BenchWindow)
+            Console.Out.WriteLine(_stats.Summarise()?.ToBenchLine() ?? "bench-window: the run was too short to have steady frames");
+        return _shots.AnyFailed ? ExitCodes.Failure : ExitCodes.Ok;
+    }
+
+    private IReadOnlyList<SceneBuilder> BuildList() => _game.Scenes(BuildGame);
 
     /// <summary>
     /// Builds the game behind the loading screen, then readies what its first frames would otherwise stall on:
@@ -234,7 +275,7 @@ internal sealed class GameWindow : IDisposable
             Raylib.ToggleBorderlessWindowed();
         // M goes through the same path as the sound toggle, so the choice is stored the same way.
         for (int i = 0; i < _input.SoundPresses; i++)
-            UI_Game.Instance?.SoundOnOff();
+            _game.ToggleSound();
         return _input.ScreenshotPresses > 0;
     }
 

@@ -1,6 +1,6 @@
-using Bayworks.Content;
 using Bayworks.Desktop.Gpu;
 using Bayworks.Platform.Art;
+using Bayworks.Platform.Host;
 using Bayworks.Runner.Cli;
 using Bayworks.Runner.Session;
 using Raylib_cs;
@@ -20,7 +20,7 @@ public static class WindowRunner
     /// without a window (one line, its exit code), and a window that opened meanwhile is closed; the exit code
     /// is 1 with one line on standard error when no window can open.
     /// </summary>
-    public static int Run(GameOptions options)
+    public static int Run(GameOptions options, IHostedGame game)
     {
         // The tuning file and the store open on a worker while the window opens: each is a good part of the launch.
         var opening = new SessionOpening(options, Console.Error);
@@ -32,7 +32,7 @@ public static class WindowRunner
         // What the first frame draws is made on worker threads while the window opens: the font atlases and the
         // loading screen's pictures. Only the uploads are left for the main thread.
         using var atlases = FontCache.RasteriseAhead();
-        var pictures = PaintAhead(LoadingScene.Pictures);
+        var pictures = PaintAhead(game.FirstPictures);
         if (!opening.WaitForFolder())
             return opening.Result().ExitCode;
         OpenWindowFromDataFolder(opening.DataDirectory, options);
@@ -52,7 +52,7 @@ public static class WindowRunner
             using (session)
             {
                 pictures.Wait();
-                using var window = new GameWindow(session, options, new FontCache(session.Log, atlases));
+                using var window = new GameWindow(game, session, options, new FontCache(session.Log, atlases));
                 return window.Run();
             }
         }

@@ -1,10 +1,10 @@
-using System.Globalization;
 using System.Numerics;
 using Bayworks.Content;
 using Bayworks.Core;
 using Bayworks.Garage;
 using Bayworks.Platform.Scenes;
 using Bayworks.Upgrades;
+using Bayworks.WorkerLine;
 
 namespace Bayworks.Runner.Report;
 
@@ -15,7 +15,6 @@ namespace Bayworks.Runner.Report;
 /// </summary>
 public sealed class PaceRecorder : IDisposable
 {
-    private const int LineWorkers = 20;
     private const int FramesPerSample = 60;
 
     private readonly Scene _scene;
@@ -36,9 +35,9 @@ public sealed class PaceRecorder : IDisposable
         Run = new PaceRun(label);
         _upgrades = [(tuning.Garage.Key, PurchaseKind.Garage), (tuning.Worker.Key, PurchaseKind.Worker), (tuning.Car.Key, PurchaseKind.Car)];
         _upgradeCounts = new float[_upgrades.Length];
-        _boughtKeys = new string[LineWorkers];
-        for (int i = 0; i < LineWorkers; i++)
-            _boughtKeys[i] = "worker_" + i.ToString(CultureInfo.InvariantCulture) + "_State";
+        _boughtKeys = new string[WorkerLineContent.WorkerCount];
+        for (int i = 0; i < _boughtKeys.Length; i++)
+            _boughtKeys[i] = scr_WorkerSpline.StateKeyOf(scr_SplineManager.WorkerIdOf(i));
         _onGainCoin = (amount, _) =>
         {
             if (amount < 0)
@@ -58,7 +57,7 @@ public sealed class PaceRecorder : IDisposable
     public void AfterFrame()
     {
         float minute = Minute;
-        int coins = _scene.Store.GetInt("coin");
+        int coins = _scene.Store.GetInt(DataManager.CoinKey);
         if (_scene.Time.FrameCount % FramesPerSample == 0)
             Run.Coins.Add((minute, coins));
         if (Run.NextGarageMinute is null && coins > scr_IncrementalSpline.NextGarageCoins)
@@ -72,7 +71,7 @@ public sealed class PaceRecorder : IDisposable
     {
         float minute = Minute;
         Run.EndMinute = minute;
-        Run.Coins.Add((minute, _scene.Store.GetInt("coin")));
+        Run.Coins.Add((minute, _scene.Store.GetInt(DataManager.CoinKey)));
         if (_idleSince is float since && minute > since)
             Run.Idle.Add(new IdleStretch(since, minute));
         _idleSince = null;
@@ -90,7 +89,7 @@ public sealed class PaceRecorder : IDisposable
                 Add(minute, _upgrades[i].Kind, ref spent);
             _upgradeCounts[i] = count;
         }
-        int merges = _scene.Store.GetInt("MergeCount");
+        int merges = _scene.Store.GetInt(scr_IncOptions.MergeCountKey);
         int bought = CountBought();
         // A merge takes two bought workers off the line; what is left over is workers bought.
         int newWorkers = bought - _bought + (2 * (merges - _merges));
@@ -136,7 +135,7 @@ public sealed class PaceRecorder : IDisposable
     {
         for (int i = 0; i < _upgrades.Length; i++)
             _upgradeCounts[i] = _scene.Store.GetFloat(_upgrades[i].Key);
-        _merges = _scene.Store.GetInt("MergeCount");
+        _merges = _scene.Store.GetInt(scr_IncOptions.MergeCountKey);
         _bought = CountBought();
     }
 

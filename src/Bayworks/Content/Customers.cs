@@ -26,6 +26,12 @@ internal static class Customers
     private static readonly Color Shoes = Color.FromHex("#2f2f3a");
     private static readonly Color BubbleInk = Palette.Ink;
 
+    /// <summary>The speech's size in canvas units: its capitals stand 11 px high or more in a 540x960 window.</summary>
+    private const float BubbleFontSize = 38f;
+
+    /// <summary>Canvas units that a unit of the bubble spans on the screen: the bubble is 3 units wide.</summary>
+    private const float BubbleCanvasUnitsPerUnit = 140f;
+
     private static IReadOnlyList<Mesh>? _bodies;
     private static IReadOnlyList<Sprite>? _emojis;
 
@@ -106,19 +112,24 @@ internal static class Customers
         var customer = root.AddComponent<scr_Customer>();
         customer.scrObjSpeech = speech;
 
-        var bubble = Empty(root.Transform, "Bubble", new Vector3(0f, 2.75f, -0.85f));
+        // The bubble keeps its size on the screen as the camera pulls back, so its line stays readable and inside it.
+        var anchor = Empty(root.Transform, "BubbleAnchor", new Vector3(0f, 2.75f, -0.85f)).AddComponent<ScreenSized>();
+        anchor.canvasUnitsPerUnit = BubbleCanvasUnitsPerUnit;
+        var bubble = Empty(anchor.Transform, "Bubble", Vector3.Zero);
         bubble.AddComponent(new SpriteRenderer { Sprite = Bubble, Size = new Vector2(3.0f, 1.6f) });
         customer.trBubble = bubble.Transform;
-        var shown = Empty(bubble.Transform, "TextBubble", new Vector3(0f, 0.16f, 0f)).AddComponent<WorldText>();
-        shown.FontSize = 30f;
+        var holder = Empty(bubble.Transform, "TextHolder", new Vector3(0f, 0.16f, 0f));
+        anchor.counterScaled = holder.Transform;
+        var shown = Empty(holder.Transform, "TextBubble", Vector3.Zero).AddComponent<WorldText>();
+        shown.FontSize = BubbleFontSize;
         shown.Bold = true;
         shown.Color = BubbleInk;
         customer.textBubble = shown;
         var typed = Empty(root.Transform, "TypedText", Vector3.Zero).AddComponent<Text>();
         customer.textBubblee = typed;
-        var holder = Empty(bubble.Transform, "CarImage", new Vector3(0f, 0.16f, -0.01f));
-        Empty(holder.Transform, "Picture", Vector3.Zero).AddComponent(new SpriteRenderer { Size = new Vector2(2.1f, 1.3f) });
-        customer.goCarImage = holder;
+        var picture = Empty(bubble.Transform, "CarImage", new Vector3(0f, 0.16f, -0.01f));
+        Empty(picture.Transform, "Picture", Vector3.Zero).AddComponent(new SpriteRenderer { Size = new Vector2(2.1f, 1.3f) });
+        customer.goCarImage = picture;
     }
 
     /// <summary>A line longer than the bubble is wide is broken in two at the space nearest its middle.</summary>

@@ -103,6 +103,18 @@ public static class EndScreens
         text.OutlineColor = Palette.CoinDark;
         reward.textCalculatedMargin = text;
 
+        // The burst of coins lies under the scale and its arrow, so the arrow reads while the coins ring the card.
+        var coins = UiFactory.CreatePanel(t, "imgCoinRandom", new Vector2(600f, 600f));
+        coins.Place(Anchor.Center, new Vector2(0f, 10f));
+        reward.imgCoinRandom = coins.GameObject;
+        for (int i = 0; i < RewardCoins; i++)
+        {
+            var coin = GarageUi.Picture(coins.Transform, "RewardCoin" + i, Icons.Coin, new Vector2(96f, 96f), Anchor.Center, Vector2.Zero);
+            coin.GameObject.SetActive(false);
+            reward.ListImgCoinRandom.Add(coin.GameObject);
+        }
+        coins.GameObject.SetActive(false);
+
         float hubY = ScaleTop - EndArt.HubBelowTop;
         var scale = GarageUi.Picture(t, "imgMarginSlider", EndArt.Scale, new Vector2(EndArt.ScaleWidth, EndArt.ScaleHeight), Anchor.Center, new Vector2(0f, ScaleTop - (EndArt.ScaleHeight * 0.5f)));
         reward.imgMarginSlider = scale;
@@ -118,17 +130,6 @@ public static class EndScreens
         arrow.Rect.Pivot = new Vector2(0.5f, EndArt.ArrowHub / EndArt.ArrowHeight);
         arrow.Transform.LocalPosition = new Vector3(0f, hubY, 0f);
         reward.objMarginArrow = arrow.GameObject;
-
-        var coins = UiFactory.CreatePanel(t, "imgCoinRandom", new Vector2(600f, 600f));
-        coins.Place(Anchor.Center, new Vector2(0f, 10f));
-        reward.imgCoinRandom = coins.GameObject;
-        for (int i = 0; i < RewardCoins; i++)
-        {
-            var coin = GarageUi.Picture(coins.Transform, "RewardCoin" + i, Icons.Coin, new Vector2(96f, 96f), Anchor.Center, Vector2.Zero);
-            coin.GameObject.SetActive(false);
-            reward.ListImgCoinRandom.Add(coin.GameObject);
-        }
-        coins.GameObject.SetActive(false);
 
         var button = UiFactory.CreateButton(t, "btnCollect", new Vector2(540f, 160f), Palette.Grass, Icons.ButtonFace, reward.CollectMargin);
         button.Rect.Place(Anchor.Center, Anchor.BottomCenter, new Vector2(0f, -6f));

@@ -22,6 +22,12 @@ public static class HudBuilder
     /// <summary>Canvas units along the bottom left to the upgrade buttons.</summary>
     public const float BottomReserved = 380f;
 
+    private const float HelpCardBottom = BottomReserved + 20f;
+    private const float HelpCardHeight = 204f;
+
+    /// <summary>The top edge of the first level's help card, on the reference canvas.</summary>
+    public const float HelpCardTop = HelpCardBottom + HelpCardHeight;
+
     public const int FlyingCoins = 6;
 
     /// <summary>The toggles and gear are drawn at this scale, so the slide offsets read well on a phone-sized canvas.</summary>
@@ -188,8 +194,8 @@ public static class HudBuilder
     private static GameObject BuildHelpPanel(Transform root)
     {
         var panel = Stretched(root, "panelTutorial");
-        var card = Picture(panel.Transform, "HelpCard", new Vector2(880f, 204f), Icons.Card, Palette.Paper.WithAlpha(0.94f));
-        card.Rect.Place(Anchor.BottomCenter, new Vector2(0f, BottomReserved + 20f));
+        var card = Picture(panel.Transform, "HelpCard", new Vector2(880f, HelpCardHeight), Icons.Card, Palette.Paper.WithAlpha(0.94f));
+        card.Rect.Place(Anchor.BottomCenter, new Vector2(0f, HelpCardBottom));
         HelpRow(card.Transform, "TapRow", Icons.TapHand, 104f, "Tap anywhere to speed up your crew", 48f);
         HelpRow(card.Transform, "UpgradeRow", Icons.UpgradeArrow, 72f, "Buy upgrades to grow your garage", -50f);
         panel.GameObject.SetActive(false);

@@ -24,6 +24,9 @@ internal static class TutorialContent
     /// <summary>The soft rim of the dimming's hole, in canvas units (the hole frame's 9-slice border).</summary>
     private const float Feather = 32f;
 
+    /// <summary>The speech bubble's bottom edge: clear above the first level's help card, which shows through the first steps.</summary>
+    private const float SpeechBottom = HudBuilder.HelpCardTop + 24f;
+
     private static readonly Color DimColor = new(0.06f, 0.07f, 0.16f, 0.62f);
 
     /// <summary>Clear in the middle, dark outside, with a soft rounded rim between: the hole in the dimming.</summary>
@@ -97,6 +100,13 @@ internal static class TutorialContent
         AddStep(steps, options.IncrementalSpline?.incrementalObj, options.IncrementalSpline, speech.WorkerLine);
         AddStep(steps, options.IncrementalMerge?.incrementalObj, options.IncrementalMerge, speech.Merge);
         Build(maskObject, steps);
+
+        var idle = maskObject.Parent!.GameObject.GetComponentInChildren<IdleTutorial>(includeInactive: true)!;
+        foreach (var card in new[] { options.IncrementalGarage, options.IncrementalWorker, options.IncrementalCar })
+        {
+            if (card is not null)
+                idle.cards.Add(card);
+        }
     }
 
     private static void AddStep(List<Step> steps, scr_Incremental? button, string speech) =>
@@ -123,7 +133,7 @@ internal static class TutorialContent
         dimming.left = Dim(background.Transform, "Left");
         dimming.right = Dim(background.Transform, "Right");
         dimming.frame = Picture(background.Transform, "HoleFrame", HoleFrame, Vector2.One, Anchor.Center, Vector2.Zero, DimColor).Rect;
-        var bubble = Picture(background.Transform, "SpeechBubble", Icons.Card, new Vector2(900f, 170f), Anchor.BottomCenter, new Vector2(0f, HudBuilder.BottomReserved + 190f), Palette.Paper);
+        var bubble = Picture(background.Transform, "SpeechBubble", Icons.Card, new Vector2(900f, 170f), Anchor.BottomCenter, new Vector2(0f, SpeechBottom), Palette.Paper);
         Picture(bubble.Transform, "Badge", Icons.UpgradeArrow, new Vector2(96f, 96f), Anchor.MiddleLeft, new Vector2(26f, 2f));
         background.GameObject.SetActive(false);
         mask.tutorialBackground = background.GameObject;
@@ -140,7 +150,7 @@ internal static class TutorialContent
             mask.ClickDecliners.Add(Cover(maskObject, step.Button));
 
         mask.pointer = Pointer(maskObject);
-        var text = Label(maskObject, "tutorialText", "", 48f, new Vector2(720f, 140f), Anchor.BottomCenter, new Vector2(60f, HudBuilder.BottomReserved + 206f), Palette.Ink, 0f);
+        var text = Label(maskObject, "tutorialText", "", 48f, new Vector2(720f, 140f), Anchor.BottomCenter, new Vector2(60f, SpeechBottom + 16f), Palette.Ink, 0f);
         text.Wrap = true;
         text.GameObject.SetActive(false);
         mask.tutorialText = text;
@@ -211,19 +221,21 @@ internal static class TutorialContent
         TappingHand(hint.Transform, new Vector2(720f, 800f));
     }
 
-    /// <summary>The idle hint: a hand tapping the car with a line saying why.</summary>
+    /// <summary>The idle hint: a hand tapping the car, or an upgrade card that can be bought, with a line saying why.</summary>
     private static void BuildIdleHint(Transform canvas, float seconds)
     {
         var hint = Stretched(canvas, "IdleTutorial").GameObject.AddComponent<IdleTutorial>();
         hint.tutorialAnimationPlayTime = seconds;
-        TappingHand(hint.Transform, new Vector2(560f, 1060f));
+        hint.hand = TappingHand(hint.Transform, new Vector2(560f, 1060f));
+        hint.carLine = "Tap the car to work faster!";
+        hint.cardLine = "Buy an upgrade to earn more!";
         var pill = Picture(hint.Transform, "IdleLine", Icons.Pill, new Vector2(760f, 110f), Anchor.BottomCenter, new Vector2(0f, 830f), Palette.Pill);
-        Label(pill.Transform, "IdleText", "Tap the car to work faster!", 54f, new Vector2(700f, 90f), Anchor.Center, new Vector2(0f, 2f), Palette.Paper);
+        hint.line = Label(pill.Transform, "IdleText", hint.carLine, 54f, new Vector2(700f, 90f), Anchor.Center, new Vector2(0f, 2f), Palette.Paper);
         pill.GameObject.SetActive(false);
     }
 
     /// <summary>A hand whose fingertip taps at a canvas point, with a ripple spreading from it; hidden until its hint shows.</summary>
-    private static void TappingHand(Transform hint, Vector2 fingertip)
+    private static Transform TappingHand(Transform hint, Vector2 fingertip)
     {
         var mime = UiFactory.CreatePanel(hint, "TapMime", new Vector2(10f, 10f));
         mime.Place(Anchor.Center, Anchor.BottomLeft, fingertip);
@@ -236,6 +248,7 @@ internal static class TutorialContent
         // The sprite's fingertip sits left of its middle near the top.
         hand.Transform.LocalPosition = new Vector3(13f, -57f, 0f);
         mime.GameObject.SetActive(false);
+        return mime.Transform;
     }
 
     private static RectTransform Stretched(Transform parent, string name) => HudBuilder.Stretched(parent, name);

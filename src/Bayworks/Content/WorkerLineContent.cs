@@ -216,7 +216,7 @@ internal static class WorkerLineContent
 
     private static void Worker(Transform parent, SplinePath path, int index)
     {
-        var worker = Empty(parent, "worker_" + index, Vector3.Zero);
+        var worker = Empty(parent, scr_SplineManager.WorkerIdOf(index), Vector3.Zero);
         worker.Layer = Table.DeliveredLayer;
         var follower = worker.AddComponent<SplineFollower>();
         follower.Path = path;

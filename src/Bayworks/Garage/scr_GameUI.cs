@@ -42,6 +42,10 @@ public sealed class scr_GameUI : ManagerComponent<scr_GameUI>
         _soldSpin = SoldSpin;
     }
 
+    protected override void OnEnable() => EventManager.Bind(true, loadLevel: LoadLevel);
+
+    protected override void OnDisable() => EventManager.Bind(false, loadLevel: LoadLevel);
+
     protected override void Update()
     {
         if (GameManager.Instance is not { GameActive: true })
@@ -52,11 +56,26 @@ public sealed class scr_GameUI : ManagerComponent<scr_GameUI>
             OpenClickImages();
             touchCount += 1f;
         }
+        ShowProgress();
+        ShowSpeed(scr_IncOptions.Instance?.IncWorkerCalculated ?? 0f);
+    }
+
+    /// <summary>
+    /// A new level starts from the car as it stands, so the "Completed" of a car finished just before the last
+    /// level ended does not greet the next one.
+    /// </summary>
+    private void LoadLevel()
+    {
+        total = MathF.Round(progressBarValue * 100f, MidpointRounding.ToEven);
+        ShowProgress();
+    }
+
+    private void ShowProgress()
+    {
         if (total >= 99.74f)
             textCarPartsCurrentCount.Value = CompletedText;
         else
             textCarPartsCurrentCount.SetFormatted(total, prefix: "%");
-        ShowSpeed(scr_IncOptions.Instance?.IncWorkerCalculated ?? 0f);
     }
 
     /// <summary>Sets the fill of the car progress bar.</summary>

@@ -170,25 +170,38 @@ public sealed partial class scr_Garage
         }
     }
 
-    /// <summary>Opens the car of the car level (or a random unlocked one) and lets the first customer announce it.</summary>
+    /// <summary>
+    /// Opens the car of the car level (or a random unlocked one) and lets the first customer announce it. One car is
+    /// built at a time: an opening that comes due while a car is still being built (a level ended mid-build and play
+    /// started again) announces that car instead of opening a second one.
+    /// </summary>
     private void OpenCar(bool _carOpenRandomly)
     {
-        int level = Math.Min(CarLevel, listScrCars.Count - 1);
-        int k;
-        if (_carOpenRandomly)
-        {
-            k = Scene.Random.Range(0, level + 1);
-            carOpenIndex = k;
-            listScrCars[k].ActiveSelf = true;
-            Scene.Log.Info(_openLines[k]);
-        }
-        else
-        {
-            k = level;
-            listScrCars[k].ActiveSelf = true;
-        }
+        int k = CarBeingBuilt();
+        if (k < 0)
+            k = _carOpenRandomly ? DrawCar() : Math.Min(CarLevel, listScrCars.Count - 1);
+        listScrCars[k].ActiveSelf = true;
         CustomerTalk(k);
         Scene.Log.Info("working count");
+    }
+
+    /// <summary>Draws one of the unlocked cars at random and notes it as the car last opened at random.</summary>
+    private int DrawCar()
+    {
+        int k = Scene.Random.Range(0, Math.Min(CarLevel, listScrCars.Count - 1) + 1);
+        carOpenIndex = k;
+        Scene.Log.Info(_openLines[k]);
+        return k;
+    }
+
+    private int CarBeingBuilt()
+    {
+        for (int i = 0; i < listScrCars.Count; i++)
+        {
+            if (listScrCars[i].ActiveSelf)
+                return i;
+        }
+        return -1;
     }
 
     private void CustomerTalk(int carIndex)

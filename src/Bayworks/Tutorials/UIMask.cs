@@ -59,26 +59,50 @@ public sealed class UIMask : ManagerComponent<UIMask>
             return;
         _control ??= ControlTutorial;
         _heard.OnTutorialControl += _control;
+        BindLevel(true);
     }
 
     protected override void OnDisable()
     {
-        if (_heard is not null)
-            _heard.OnTutorialControl -= _control;
+        if (_heard is null)
+            return;
+        _heard.OnTutorialControl -= _control;
         _heard = null;
+        BindLevel(false);
     }
 
-    // The cards of the bottom row close up when one leaves or comes in, so the highlight keeps to its card.
-    protected override void LateUpdate()
+    private void BindLevel(bool on) => EventManager.Bind(on, tapToPlay: TapToPlay, gameWin: LevelEnded, gameLose: LevelEnded);
+
+    /// <summary>The end of a level has the screen to itself: a step showing steps aside, still pending.</summary>
+    private void LevelEnded(int gainedCoin)
     {
         if (TutorialActive)
-            MaskObjects[tutorialValue].Transform.Position = ImagePositions[tutorialValue].Transform.Position + HighlightShift;
+            HideStep();
     }
 
-    /// <summary>An upgrade button found its upgrade affordable: its step starts if it is pending and none shows.</summary>
+    /// <summary>A step that stepped aside at the end of the last level shows again as play starts.</summary>
+    private void TapToPlay()
+    {
+        if (TutorialActive)
+            ActivateTutorial(tutorialValue);
+    }
+
+    // The cards of the bottom row close up when one leaves or comes in, so the highlight and the hand keep to their card.
+    protected override void LateUpdate()
+    {
+        if (!TutorialActive)
+            return;
+        MaskObjects[tutorialValue].Transform.Position = ImagePositions[tutorialValue].Transform.Position + HighlightShift;
+        TryTransform(tutorialValue);
+    }
+
+    /// <summary>
+    /// An upgrade button found its upgrade affordable: its step starts if it is pending and none shows. Steps wait
+    /// for play, so none holds the start screen or the end of a level; the buttons report again as play starts.
+    /// </summary>
     public void ControlTutorial(ScrObj_Incremental incremental)
     {
-        if (spamControl != 0)
+        if (spamControl != 0 || GameManager.Instance is not { GameActive: true })
             return;
         int i = incrementals.IndexOf(incremental);
         if (!tutorials.Contains(i))
@@ -91,13 +115,19 @@ public sealed class UIMask : ManagerComponent<UIMask>
     public void CloseTutorial()
     {
         TutorialActive = false;
+        HideStep();
+        Scene.Store.SetInt(StepKey(tutorialValue), 1);
+        tutorials.Remove(tutorialValue);
+        spamControl = 0;
+    }
+
+    /// <summary>Takes away everything the step showing put on screen: the dimming, its highlight, the line, the covers and the hand.</summary>
+    private void HideStep()
+    {
         tutorialBackground.SetActive(false);
         MaskObjects[tutorialValue].SetActive(false);
         tutorialText.GameObject.SetActive(false);
-        Scene.Store.SetInt(StepKey(tutorialValue), 1);
-        tutorials.Remove(tutorialValue);
         DisableDecliners();
-        spamControl = 0;
     }
 
     /// <summary>Moves the pointing hand to hand position <paramref name="i"/>.</summary>

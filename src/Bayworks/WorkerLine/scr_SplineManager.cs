@@ -34,6 +34,9 @@ public sealed class scr_SplineManager : ManagerComponent<scr_SplineManager>
     private void Bind(bool on) =>
         EventManager.Bind(on, loadLevel: LoadLevel, tapToPlay: TapToPlay, clickIncremental: ClickIncremental, carCompleted: CarCompleted);
 
+    /// <summary>The id of the worker at <paramref name="place"/> in the line, its object's name and the stem of its stored keys.</summary>
+    public static string WorkerIdOf(int place) => "worker_" + place.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Finds the workers, names them in line order, shows or hides each from the store and spaces them along the loop.</summary>
     public void LoadLevel()
     {
@@ -42,7 +45,7 @@ public sealed class scr_SplineManager : ManagerComponent<scr_SplineManager>
         for (int i = 0; i < ListWorkerSplines.Count; i++)
         {
             var worker = ListWorkerSplines[i];
-            worker.WorkerID = "worker_" + i.ToString(CultureInfo.InvariantCulture);
+            worker.WorkerID = WorkerIdOf(i);
             worker.GameObject.Name = worker.WorkerID;
             worker.GetDatas();
             splineFollower = worker.splineFollower;

@@ -18,6 +18,9 @@ public sealed class scr_WorkerSpline : Component
 {
     public const string StateSuffix = "_State";
 
+    /// <summary>The stored key of a worker's bought flag.</summary>
+    public static string StateKeyOf(string workerId) => workerId + StateSuffix;
+
     private static readonly Vector3 ScrewHome = new(0f, 0.25f, 0f);
 
     public SplineFollower? splineFollower;
@@ -49,7 +52,7 @@ public sealed class scr_WorkerSpline : Component
         {
             _workerId = value;
             // The bought flag's key is read at every refresh and price check, so it is made once.
-            _stateKey = value + StateSuffix;
+            _stateKey = StateKeyOf(value);
         }
     }
 

@@ -12,15 +12,16 @@ namespace Bayworks.Tests.Desktop;
 /// </summary>
 public sealed class TutorialWindowTests(ITestOutputHelper output)
 {
-    // Once the garage's step shows, clicks the worker's button (covered), then the garage's (highlighted), in the 540x960 window, then quits.
+    // Starts play; once the garage's step shows, clicks the worker's button (covered), then the garage's (highlighted), in the 540x960 window, then quits.
     private const string Player = DesktopProgram.PlayerPrelude + """
+        xdotool mousemove --window "$window" 270 550 click 1
         wait_for "grep -q 'tutorial: step 0 shows' '$log'" || { kill $game; exit 91; }
         sleep 0.3
         xdotool mousemove --window "$window" 270 865 click 1
-        wait_for "[ \$(grep -c 'input: pointer down' '$log') -ge 1 ]"
+        wait_for "[ \$(grep -c 'input: pointer down' '$log') -ge 2 ]"
         sleep 0.3
         xdotool mousemove --window "$window" 164 865 click 1
-        wait_for "[ \$(grep -c 'input: pointer down' '$log') -ge 2 ]"
+        wait_for "[ \$(grep -c 'input: pointer down' '$log') -ge 3 ]"
         sleep 0.3
         xdotool key Escape
         wait $game

@@ -25,6 +25,28 @@ public sealed class CustomerTests : IDisposable
     }
 
     [Fact]
+    public void The_bubble_and_its_line_keep_their_size_on_the_screen_as_the_camera_pulls_back()
+    {
+        _world.Start();
+        Assert.True(_world.StepUntil(() => First.trBubble.LocalScale.X >= 1f, 10 * 60));
+        var camera = Core.CameraManager.Instance!;
+        (float Bubble, float Line) OnScreen()
+        {
+            var main = camera.MainCamera;
+            float width = Vector3.Distance(main.WorldToScreenPoint(First.trBubble.TransformPoint(new Vector3(-1.5f, 0f, 0f))), main.WorldToScreenPoint(First.trBubble.TransformPoint(new Vector3(1.5f, 0f, 0f))));
+            return (width, First.textBubble.Transform.LossyScale.X);
+        }
+        var rest = OnScreen();
+
+        camera.CameraFraming!.CameraDistance += 4f;
+        _world.StepSeconds(1f);
+        var back = OnScreen();
+
+        Assert.Equal(rest.Bubble, back.Bubble, rest.Bubble * 0.02f);
+        Assert.Equal(rest.Line, back.Line, 1e-4f);
+    }
+
+    [Fact]
     public void Speaking_grows_the_bubble_types_the_line_then_shows_the_car_and_shrinks()
     {
         var c = First;

@@ -1,7 +1,9 @@
+using System.Numerics;
 using Bayworks.Content;
 using Bayworks.Core;
 using Bayworks.Platform.Host;
 using Bayworks.Platform.Scenes;
+using Bayworks.Platform.UI;
 using Bayworks.Tests.Support;
 using Bayworks.Tutorials;
 
@@ -139,6 +141,36 @@ public sealed class TimedHintTests : IDisposable
         {
             EventManager.OnIdleMode -= Count;
         }
+    }
+
+    [Theory]
+    // coins, garage purchases, the card the hand taps (null: the car)
+    [InlineData(0, 0f, null)]
+    [InlineData(1000, 0f, "Garage")]
+    [InlineData(1000, 14f, "Worker")]
+    public void The_idle_hint_taps_the_first_affordable_card_on_screen_or_else_the_car(int coins, float garage, string? tapped)
+    {
+        var world = Open(beforeBuild: scene =>
+        {
+            scene.Store.SetInt("coin", coins);
+            scene.Store.SetFloat("Garage", garage);
+        });
+        var hand = IdleHint.hand!;
+        var carSpot = hand.Position;
+        world.Start();
+        world.Options.workerSpeedBoostMargin = 0f;
+        // The garage card at its end shrinks away before the pause is over.
+        Assert.True(world.StepUntil(() => Shown(IdleHint), Frames(Tuning.Default.Tutorial.IdleAfterSeconds) + 60));
+
+        if (tapped is null)
+        {
+            Assert.Equal(carSpot, hand.Position);
+            Assert.Equal(IdleHint.carLine, IdleHint.line!.Value);
+            return;
+        }
+        var card = (tapped == "Garage" ? world.GarageButton : world.WorkerButton).GameObject.GetComponent<RectTransform>()!;
+        Assert.True(card.ContainsScreenPoint(new Vector2(hand.Position.X, hand.Position.Y)), $"hand at {hand.Position}, card {card.ScreenRect}");
+        Assert.Equal(IdleHint.cardLine, IdleHint.line!.Value);
     }
 
     [Fact]

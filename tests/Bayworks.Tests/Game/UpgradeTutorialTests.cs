@@ -4,6 +4,7 @@ using Bayworks.Core;
 using Bayworks.Platform.Input;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.UI;
+using Bayworks.Screens;
 using Bayworks.Services;
 using Bayworks.Tutorials;
 using Bayworks.Upgrades;
@@ -199,6 +200,62 @@ public sealed class UpgradeTutorialTests : IDisposable
         _world.Step();
 
         Assert.False(cover.face.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_returning_player_who_can_afford_every_upgrade_meets_no_step_before_the_start_and_can_press_it()
+    {
+        _world = new GarageWorld(beforeBuild: scene =>
+        {
+            scene.Store.SetInt("coin", 1000);
+            scene.Store.SetInt(SwerveTutorial.ShownKey, 1);
+        });
+        _world.Step(30);
+        Assert.False(Mask.TutorialActive);
+        Assert.False(Mask.tutorialBackground.ActiveSelf);
+        Assert.False(Mask.pointer.ActiveSelf);
+
+        _world.Start();
+
+        Assert.True(GameManager.Instance!.GameActive);
+        Assert.True(Mask.TutorialActive);
+        Assert.Equal(0, Mask.tutorialValue);
+    }
+
+    [Fact]
+    public void The_first_step_speaks_above_the_first_levels_help_card()
+    {
+        Play();
+        _world.Give(_world.GarageButton.incCalculatedMoney);
+        Assert.True(Mask.TutorialActive);
+
+        var help = _world.Scene.Find<UI_Tutorial>()!.panelTutorial.Transform.Find("HelpCard")!.GameObject.GetComponent<RectTransform>()!;
+        Assert.True(help.GameObject.ActiveInHierarchy);
+        var bubble = Mask.tutorialBackground.Transform.Find("SpeechBubble")!.GameObject.GetComponent<RectTransform>()!;
+        Assert.True(bubble.ScreenRect.Min.Y > help.ScreenRect.Max.Y, $"bubble {bubble.ScreenRect} over help {help.ScreenRect}");
+        var text = Mask.tutorialText.GameObject.GetComponent<RectTransform>()!;
+        Assert.True(text.ScreenRect.Min.Y > help.ScreenRect.Max.Y, $"speech {text.ScreenRect} over help {help.ScreenRect}");
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Garage")]
+    [InlineData("Car")]
+    public void The_hand_stays_on_the_hire_card_as_the_row_closes_up(string? leaving)
+    {
+        PlayWithTheLineOpen(3);
+        var hire = _world.Options.IncrementalSpline!;
+        _world.Give(hire.itemMoney);
+        Assert.Equal(3, Mask.tutorialValue);
+
+        if (leaving is not null)
+            (leaving == "Garage" ? _world.GarageButton : _world.CarButton).GameObject.SetActive(false);
+        _world.StepSeconds(0.5f);
+
+        var card = hire.GameObject.GetComponent<RectTransform>()!;
+        var fingertip = Mask.pointer.Transform.Position;
+        Assert.True(Vector3.Distance(Mask.pointerTransforms[3].Position, fingertip) < 1f, $"hand at {fingertip}, its spot at {Mask.pointerTransforms[3].Position}");
+        Assert.True(card.ContainsScreenPoint(new Vector2(fingertip.X, fingertip.Y)), $"hand at {fingertip}, card {card.ScreenRect}");
     }
 
     /// <summary>The garage's steps done and its worker upgrade at its end, so the worker line's cards come on screen.</summary>
