@@ -14,6 +14,14 @@ public static class Program
         if (parsed.Options is not { } options)
             return parsed.ExitCode;
 
+        if (options.WriteIcon is { } iconPath)
+        {
+            if (Window.WindowIcon.Export(GameIcon.Picture, iconPath))
+                return ExitCodes.Ok;
+            Console.Error.WriteLine($"the icon could not be written to {iconPath}");
+            return ExitCodes.Failure;
+        }
+
         if (options.Report is not null)
             return ReportRunner.Run(options, Console.Error);
 
@@ -25,7 +33,7 @@ public static class Program
         }
 
         if (!options.Headless)
-            return Window.WindowRunner.Run(options, new HostedGame());
+            return Window.WindowRunner.Run(options, new HostedGame(AppVersion.Text));
         var (session, code) = GameSession.Open(options, Console.Error);
         if (session is null)
             return code;

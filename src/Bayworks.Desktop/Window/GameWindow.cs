@@ -191,7 +191,8 @@ internal sealed class GameWindow : IDisposable
         if (_first)
         {
             _stats.FirstFrameDrawn();
-            _log.Info($"window: first frame drawn {_stats.FirstFrameSeconds:0.00} s after launch");
+            // The wall-clock moment too, so a launch measured from outside (from a command that builds first) can be timed.
+            _log.Info($"window: first frame drawn {_stats.FirstFrameSeconds:0.00} s after launch (Unix time {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0:0.000})");
             _first = false;
         }
         if (frame.ShotKey)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Bayworks.Platform.Art;
 using Bayworks.Platform.Scenes;
@@ -36,6 +37,7 @@ internal sealed class SceneArt
         return art;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Only the game's own components and data are walked; a trimmed release keeps the game's assemblies whole.")]
     private void Walk(object holder, int depth)
     {
         if (!_seen.Add(holder))

@@ -32,7 +32,7 @@ public static class WindowRunner
         // What the first frame draws is made on worker threads while the window opens: the font atlases and the
         // loading screen's pictures. Only the uploads are left for the main thread.
         using var atlases = FontCache.RasteriseAhead();
-        var pictures = PaintAhead(game.FirstPictures);
+        var pictures = PaintAhead([.. game.FirstPictures, game.Icon]);
         if (!opening.WaitForFolder())
             return opening.Result().ExitCode;
         OpenWindowFromDataFolder(opening.DataDirectory, options);
@@ -52,6 +52,7 @@ public static class WindowRunner
             using (session)
             {
                 pictures.Wait();
+                WindowIcon.Set(game.Icon);
                 using var window = new GameWindow(game, session, options, new FontCache(session.Log, atlases));
                 return window.Run();
             }
@@ -81,7 +82,7 @@ public static class WindowRunner
         Directory.SetCurrentDirectory(dataDirectory);
         try
         {
-            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Bayworks");
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, AppVersion.WindowTitle);
         }
         finally
         {

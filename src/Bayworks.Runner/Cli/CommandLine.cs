@@ -12,7 +12,7 @@ public static class CommandLine
 
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window: frames are stepped at a fixed 1/60 s as fast as the machine allows." };
     private static readonly Option<float?> Seconds = new("--seconds") { Description = "Stop after S seconds of game time.", HelpName = "S", CustomParser = ParseSeconds };
-    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep progress, log and analytics in DIR (default: $XDG_DATA_HOME/bayworks or ~/.local/share/bayworks).", HelpName = "DIR", CustomParser = ParseFolder };
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep progress, log and analytics in DIR (default: $XDG_DATA_HOME/bayworks or ~/.local/share/bayworks on Linux, %APPDATA%\\Bayworks on Windows, ~/Library/Application Support/Bayworks on macOS).", HelpName = "DIR", CustomParser = ParseFolder };
     private static readonly Option<int?> Seed = new("--seed") { Description = "Seed the game's random source, for a reproducible run.", HelpName = "N", CustomParser = ParseSeed };
     private static readonly Option<bool> Reset = new("--reset") { Description = "Wipe all progress before starting." };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the built-in player play." };
@@ -24,6 +24,8 @@ public static class CommandLine
     private static readonly Option<(int, int)> Window = new("--window") { Description = "Window size in pixels (default 540x960).", HelpName = "WxH", CustomParser = ParseWindow, DefaultValueFactory = _ => (540, 960) };
     private static readonly Option<float?> BenchWindow = new("--bench-window") { Description = "Play the game in the window with autoplay for S seconds and print its frame figures (interval, process CPU, draws, triangles, bytes a frame).", HelpName = "S", CustomParser = ParseSeconds };
     private static readonly Option<RenderQuality?> Quality = new("--quality") { Description = "Graphics: low, high, or auto (picks by the measured frame); remembered in the store.", HelpName = "low|high|auto", CustomParser = ParseQuality };
+    // For the release's packaging, not for players: hidden from the help.
+    private static readonly Option<string?> WriteIcon = new("--write-icon") { Description = "Write the game's icon as a PNG to FILE and end.", HelpName = "FILE", CustomParser = ParseFile, Hidden = true };
     private static readonly Option<ScreenshotRequest[]> Screenshot = new("--screenshot")
     {
         Description = "Save a PNG of the window at the end of the run, or at S seconds of game time with PATH@S; may be given several times.",
@@ -38,7 +40,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Bayworks: an idle garage game. Tap to speed up the crew, buy upgrades, grow the garage.")
         {
-            Headless, Seconds, DataDir, Seed, Reset, Autoplay, Mute, Dev, TuningFile, Report, Compare, Window, Screenshot, BenchWindow, Quality,
+            Headless, Seconds, DataDir, Seed, Reset, Autoplay, Mute, Dev, TuningFile, Report, Compare, Window, Screenshot, BenchWindow, Quality, WriteIcon,
         };
         // No response files: an argument such as "@5" is the player's text, not a file of more arguments.
         var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
@@ -75,6 +77,7 @@ public static class CommandLine
             Screenshots = result.GetValue(Screenshot) ?? [],
             Report = result.GetValue(Report),
             Compare = result.GetValue(Compare),
+            WriteIcon = result.GetValue(WriteIcon),
         };
         if (Conflict(options) is { } conflict)
         {
@@ -127,6 +130,15 @@ public static class CommandLine
         if (text.Trim().Length > 0)
             return text;
         r.AddError("--data-dir takes a folder, not an empty path");
+        return null;
+    }
+
+    private static string? ParseFile(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (text.Trim().Length > 0)
+            return text;
+        r.AddError($"{(r.Parent as OptionResult)?.Option.Name} takes a file name, not an empty path");
         return null;
     }
 

@@ -45,4 +45,7 @@ public sealed record GameOptions
     public string? Compare { get; init; }
 
     public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = [];
+
+    /// <summary>Only write the game's icon as a PNG to this path and end (the release's desktop file shows it).</summary>
+    public string? WriteIcon { get; init; }
 }

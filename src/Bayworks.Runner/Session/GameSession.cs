@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Bayworks.Content;
 using Bayworks.Platform.Logging;
 using Bayworks.Platform.Render;
@@ -63,6 +64,8 @@ public sealed class GameSession : IDisposable
         // The log file goes first, so a damaged progress file is reported there too.
         if (TryCreate(dir))
             log.AttachFile(Path.Combine(dir, "bayworks.log"));
+        // First, so a log sent in names the build it came from.
+        log.Info($"bayworks {AppVersion.Text} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
         pathsUsed?.Invoke();
         ProgressStore store;
         try

@@ -12,9 +12,11 @@ public static class BuildList
     public const int GameIndex = 1;
 
     /// <param name="gameScene">Builds the game scene step by step (meshes, textures, sounds ...), yielding its share done (0..1).</param>
-    public static IReadOnlyList<SceneBuilder> Create(SceneBuilder gameScene)
+    /// <param name="version">The program's version, shown small on the loading screen.</param>
+    public static IReadOnlyList<SceneBuilder> Create(SceneBuilder gameScene, string version)
     {
         ArgumentNullException.ThrowIfNull(gameScene);
-        return [LoadingScene.Build, gameScene];
+        ArgumentNullException.ThrowIfNull(version);
+        return [scene => LoadingScene.Build(scene, version), gameScene];
     }
 }

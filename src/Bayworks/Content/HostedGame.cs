@@ -4,8 +4,11 @@ using Bayworks.Screens;
 
 namespace Bayworks.Content;
 
-/// <summary>The game as the window sees it: the loading screen, then the game scene; M is the HUD's sound button.</summary>
-public sealed class HostedGame : IHostedGame
+/// <summary>
+/// The game as the window sees it: the loading screen (with the program's <paramref name="version"/> in a corner),
+/// then the game scene; the painted icon; M is the HUD's sound button.
+/// </summary>
+public sealed class HostedGame(string version) : IHostedGame
 {
     public int FirstScene => BuildList.LoadingIndex;
 
@@ -13,7 +16,9 @@ public sealed class HostedGame : IHostedGame
 
     public IReadOnlyList<Sprite> FirstPictures => LoadingScene.Pictures;
 
-    public IReadOnlyList<SceneBuilder> Scenes(SceneBuilder mainScene) => BuildList.Create(mainScene);
+    public Sprite Icon => GameIcon.Picture;
+
+    public IReadOnlyList<SceneBuilder> Scenes(SceneBuilder mainScene) => BuildList.Create(mainScene, version);
 
     public void ToggleSound() => UI_Game.Instance?.SoundOnOff();
 }

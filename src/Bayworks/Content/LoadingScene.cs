@@ -23,8 +23,8 @@ public static class LoadingScene
     private const int BarHeight = 68;
 
     private static readonly Color Ink = Palette.Ink;
-    private static readonly Color SkyTop = Color.FromHex("#3b4cca");
-    private static readonly Color SkyLow = Color.FromHex("#8fd0ff");
+    internal static readonly Color SkyTop = Color.FromHex("#3b4cca");
+    internal static readonly Color SkyLow = Color.FromHex("#8fd0ff");
     private static readonly Color Cloud = new(1f, 1f, 1f, 0.8f);
     private static readonly Color Roof = Palette.Tomato;
     private static readonly Color RoofDark = Palette.TomatoDark;
@@ -56,8 +56,11 @@ public static class LoadingScene
     /// <summary>The screen's pictures, which a window can paint ahead (on other threads, while it opens).</summary>
     public static IReadOnlyList<Sprite> Pictures { get; } = [Backdrop, Emblem, BarTrack, BarFill, BarShine];
 
-    /// <summary>Builds the screen in one step; its bar starts loading the next scene on the first frame.</summary>
-    public static IEnumerable<float> Build(Scene scene)
+    /// <summary>
+    /// Builds the screen in one step, with the program's <paramref name="version"/> small in its top right corner;
+    /// its bar starts loading the next scene on the first frame.
+    /// </summary>
+    public static IEnumerable<float> Build(Scene scene, string version)
     {
         var canvas = UiFactory.CreateCanvas(scene, "CanvasLoading");
         canvas.LetterboxColor = AsphaltDark;
@@ -93,12 +96,19 @@ public static class LoadingScene
         tip.ShadowOffset = new Vector2(0f, -4f);
         tip.Rect.Place(Anchor.BottomCenter, new Vector2(0f, 50f));
 
+        var versionLabel = UiFactory.CreateText(root, "Version", VersionText(version), 30f, new Vector2(520f, 48f), Color.White.WithAlpha(0.75f));
+        versionLabel.Alignment = Anchor.TopRight;
+        versionLabel.Rect.Place(Anchor.TopRight, new Vector2(-28f, -20f));
+
         var loading = new GameObject("LoadingScene", root).AddComponent<UI_LoadingScene>();
         loading.progressBarSlide = shine;
         loading.progressBarImage = fill;
         loading.waitTime = WaitTime;
         yield return 1f;
     }
+
+    /// <summary>How the version reads in the corner: "v" and the version.</summary>
+    public static string VersionText(string version) => "v" + version;
 
     private static Image FilledBar(Transform track, string name, Sprite sprite)
     {
@@ -193,7 +203,7 @@ public static class LoadingScene
     /// A golden gear with a spanner laid across it, outlined and casting a soft shadow. Outlines are each shape
     /// painted grown in ink under itself, which costs no more than the shape.
     /// </summary>
-    private static void PaintEmblem(PixelBuffer b)
+    internal static void PaintEmblem(PixelBuffer b)
     {
         const float Line = 7f;
         var c = new Vector2(b.Width * 0.5f, b.Height * 0.5f);

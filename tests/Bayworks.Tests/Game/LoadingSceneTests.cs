@@ -15,6 +15,7 @@ namespace Bayworks.Tests.Game;
 public sealed class LoadingSceneTests : IDisposable
 {
     private const float Frame = 1f / 60f;
+    private const string Version = "1.2.3-4-gabcdef0";
 
     private readonly TempFolder _folder = new();
     private readonly EngineLog _log = new();
@@ -119,11 +120,12 @@ public sealed class LoadingSceneTests : IDisposable
         Assert.Equal(FillMethod.Horizontal, bar.progressBarImage.FillMethod);
         Assert.Equal(FillMethod.Horizontal, bar.progressBarSlide.FillMethod);
         Assert.Contains(Director.Current.FindAll<Text>(includeInactive: false), t => t.Value == LoadingScene.Tip);
+        Assert.Contains(Director.Current.FindAll<Text>(includeInactive: false), t => t.Value == "v" + Version);
     }
 
     private Scene Open(int gameSteps)
     {
-        _director = new SceneDirector(BuildList.Create(scene => BuildGame(scene, gameSteps)), _store, _log, new GameRandom(1), _ => { });
+        _director = new SceneDirector(BuildList.Create(scene => BuildGame(scene, gameSteps), Version), _store, _log, new GameRandom(1), _ => { });
         return Director.Open(BuildList.LoadingIndex);
     }
 

@@ -16,7 +16,7 @@ public static class DesktopProgram
         wait_for() { for _ in $(seq 900); do if eval "$1"; then return 0; fi; sleep 0.1; done; return 1; }
         "$@" &
         game=$!
-        window=$(xdotool search --sync --name '^Bayworks$' | head -1)
+        window=$(xdotool search --sync --name '^Bayworks ' | head -1)
         wait_for "grep -q 'ads: game started' '$log' 2>/dev/null" || { kill $game; exit 90; }
 
         """;
