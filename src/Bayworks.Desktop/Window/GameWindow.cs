@@ -26,6 +26,10 @@ namespace Bayworks.Desktop.Window;
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
+    // Smoothed, the world is painted at three quarters of the window's width and height (56 % of its pixels) and
+    // scaled up filtered: on a software renderer the pixels it saves pay for the scaling.
+    private const float SmoothScale = 0.75f;
+
     private readonly IHostedGame _game;
     private readonly GameSession _session;
     private readonly FrameCommitStore _store;
@@ -35,7 +39,7 @@ internal sealed class GameWindow : IDisposable
     private readonly FontCache _fonts;
     private readonly WorldDrawer _world;
     private readonly UiDrawer _ui;
-    private readonly EdgeFilter _edges = new();
+    private readonly WorldTarget _target = new();
     private readonly IAudioOutput _audio;
     private readonly ScreenshotPlan _shots;
     private int _raylibCaptures;
@@ -46,12 +50,16 @@ internal sealed class GameWindow : IDisposable
     private readonly Func<Vector3, Vector3> _worldToScreen;
     private readonly Action _pop;
     private Scene? _drawing;
+    private Matrix4x4 _paintedView;
+    // Whether the world target holds the last frame's world (it is skipped while the world is drawn straight to the screen).
+    private bool _targetCurrent;
     private int _targetFps;
     private double _gameTime;
     private float _delta;
     private bool _first = true;
     private bool _ending;
     private bool _shotDue;
+    private bool _focused = true;
 
     public GameWindow(IHostedGame game, GameSession session, GameOptions options, FontCache fonts)
     {
@@ -104,7 +112,7 @@ internal sealed class GameWindow : IDisposable
         _input.Dispose();
         _store.Dispose();
         _world.Dispose();
-        _edges.Dispose();
+        _target.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         _audio.Dispose();
@@ -137,10 +145,21 @@ internal sealed class GameWindow : IDisposable
     {
         if (_ending || Raylib.WindowShouldClose() || !Raylib.IsWindowMinimized())
             return false;
+        // A window put away may never come back: what it earned goes to disk now.
+        _store.CommitNow();
         Raylib.PollInputEvents();
         _input.Discard();
         Thread.Sleep(50);
         return true;
+    }
+
+    /// <summary>The player turned to something else, and may close or kill the game from there: everything goes to disk.</summary>
+    private void CommitOnLosingFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (_focused && !focused)
+            _store.CommitNow();
+        _focused = focused;
     }
 
     /// <summary>Draws the state the last step left, takes the screenshots due, and hands the frame to the renderer.</summary>
@@ -170,6 +189,7 @@ internal sealed class GameWindow : IDisposable
         _delta = Raylib.GetFrameTime();
         // The last step's writes went to disk on the store's worker while the frame was drawn.
         _store.EndCommit();
+        CommitOnLosingFocus();
         frame.Committed = Stopwatch.GetTimestamp();
         frame.ShotKey = HandleKeys();
         director.Step(_delta);
@@ -178,7 +198,9 @@ internal sealed class GameWindow : IDisposable
         scene = director.Current!;
         SyncFrameRate(scene);
         _ending = quit || scene.QuitRequested || (_options.Seconds is float seconds && _gameTime >= seconds - 1e-6);
-        _world.Prepare(scene);
+        // A covered world is shown as painted; when the camera moves behind the card the draw gathers for itself.
+        if (!scene.Render.WorldCovered)
+            _world.Prepare(scene);
         frame.Stepped = Stopwatch.GetTimestamp();
     }
 
@@ -298,20 +320,33 @@ internal sealed class GameWindow : IDisposable
         var (dx, dy) = _nudge.Advance(delta);
         bool nudged = dx != 0 || dy != 0;
         // Without a camera no world is drawn and there is no edge to smooth (the loading screen's first frame is
-        // spared the filter's set-up).
-        bool smooth = camera is not null && _edges.IsAvailable && _quality.Smooths(RenderQualitySetting.Read(_session.Store));
-        if (smooth)
+        // spared the target's set-up).
+        bool smooth = camera is not null && _quality.Smooths(RenderQualitySetting.Read(_session.Store));
+        bool covered = camera is not null && scene.Render.WorldCovered;
+        if (smooth || covered)
         {
-            _edges.Begin(clear);
-            _world.Draw(scene);
-            _edges.End();
+            float scale = smooth ? SmoothScale : 1f;
+            var view = camera!.ViewMatrix * camera.ProjectionMatrix;
+            // Behind a card the world stands still: painted once, shown again until the camera moves or the card goes.
+            if (covered && _targetCurrent && _target.Fits(scale) && view == _paintedView)
+            {
+                _world.Skip();
+            }
+            else
+            {
+                _target.Begin(clear, scale);
+                _world.Draw(scene);
+                _target.End();
+                _paintedView = view;
+                _targetCurrent = true;
+            }
             // Cleared only now: before the texture is ended a clear would wipe the world just drawn into it.
             if (nudged)
             {
                 Raylib.ClearBackground(clear);
                 Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             }
-            _edges.Present();
+            _target.Present();
         }
         else
         {
@@ -319,6 +354,7 @@ internal sealed class GameWindow : IDisposable
             if (nudged)
                 Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             _world.Draw(scene);
+            _targetCurrent = false;
         }
         _ui.Draw(scene, _worldToScreen);
         if (nudged)

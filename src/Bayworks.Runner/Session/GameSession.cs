@@ -60,12 +60,13 @@ public sealed class GameSession : IDisposable
             return (null, ExitCodes.Failure);
         }
 
-        var log = EngineLog.ToStandardError();
-        // The log file goes first, so a damaged progress file is reported there too.
-        if (TryCreate(dir))
-            log.AttachFile(Path.Combine(dir, "bayworks.log"));
-        // First, so a log sent in names the build it came from.
+        var log = new EngineLog();
+        // The log file goes first, so a damaged progress file is reported there too. That it cannot be opened is
+        // said once the store opened: a start that fails says one line, its real reason.
+        string? logProblem = TryCreate(dir) ? log.AttachFile(Path.Combine(dir, "bayworks.log")) : null;
+        // First, so a log sent in names the build it came from; the file's alone, as standard error is the player's.
         log.Info($"bayworks {AppVersion.Text} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
+        log.AttachWriter(Console.Error, owned: false);
         pathsUsed?.Invoke();
         ProgressStore store;
         try
@@ -84,6 +85,8 @@ public sealed class GameSession : IDisposable
             log.Dispose();
             return (null, ExitCodes.Failure);
         }
+        if (logProblem is not null)
+            log.Warning(logProblem);
         int seed = options.Seed ?? Environment.TickCount;
         log.Info($"bayworks: data folder {dir}, seed {seed}");
         if (options.Reset)

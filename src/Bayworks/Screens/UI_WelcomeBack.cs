@@ -68,7 +68,7 @@ public sealed class UI_WelcomeBack : Component
         if (_sinceWrite < WriteEverySeconds)
             return;
         _sinceWrite = 0f;
-        Scene.Store.SetInt(TimeAway.LastSeenKey, TimeAway.Stamp(_clock.GetUtcNow()));
+        Scene.Store.SetIntPaced(TimeAway.LastSeenKey, TimeAway.Stamp(_clock.GetUtcNow()));
     }
 
     /// <summary>Bound to the card's button: pays the offer once and closes the card.</summary>
