@@ -320,13 +320,13 @@ public static class Levels
     /// <summary>A bench for waiting customers, with a small table and a magazine.</summary>
     private static Mesh BuildBench(GarageTheme theme) =>
         new Mesh("waiting-bench")
-            .Add(Shape.Box(1.8f, 0.16f, 0.7f), theme.Accent, new Vector3(0.3f, 0.5f, 0f))
-            .Add(Shape.Box(1.8f, 0.7f, 0.14f), theme.Accent, new Vector3(0.3f, 0.9f, 0.3f))
-            .Add(Shape.Box(0.12f, 0.45f, 0.6f), Palette.Rubber, new Vector3(-0.5f, 0.22f, 0f))
-            .Add(Shape.Box(0.12f, 0.45f, 0.6f), Palette.Rubber, new Vector3(1.1f, 0.22f, 0f))
-            .Add(Shape.Cylinder(0.38f, 0.06f, 18), Palette.Paper, new Vector3(1.75f, 0.55f, -0.35f))
-            .Add(Shape.Cylinder(0.05f, 0.55f, 8), Palette.Rubber, new Vector3(1.75f, 0.27f, -0.35f))
-            .Add(Shape.Box(0.32f, 0.03f, 0.24f), Palette.Tomato, new Vector3(1.72f, 0.6f, -0.38f), new Vector3(0f, 20f, 0f));
+            .Add(Shape.Box(1.8f, 0.16f, 0.7f), theme.Accent, new Vector3(0f, 0.5f, 0f))
+            .Add(Shape.Box(1.8f, 0.7f, 0.14f), theme.Accent, new Vector3(0f, 0.9f, 0.3f))
+            .Add(Shape.Box(0.12f, 0.45f, 0.6f), Palette.Rubber, new Vector3(-0.8f, 0.22f, 0f))
+            .Add(Shape.Box(0.12f, 0.45f, 0.6f), Palette.Rubber, new Vector3(0.8f, 0.22f, 0f))
+            .Add(Shape.Cylinder(0.38f, 0.06f, 18), Palette.Paper, new Vector3(1.45f, 0.55f, -0.35f))
+            .Add(Shape.Cylinder(0.05f, 0.55f, 8), Palette.Rubber, new Vector3(1.45f, 0.27f, -0.35f))
+            .Add(Shape.Box(0.32f, 0.03f, 0.24f), Palette.Tomato, new Vector3(1.42f, 0.6f, -0.38f), new Vector3(0f, 20f, 0f));
 
     private static Mesh BuildBarrels(GarageTheme theme)
     {

@@ -25,17 +25,23 @@ public sealed class FullGarageLayoutTests(ITestOutputHelper output) : IDisposabl
     /// <summary>A prop whose lowest point is higher than this hangs over everyone's head.</summary>
     private const float HeadHeight = 2.5f;
 
-    private readonly PlayFrameWorld _world = new(beforeBuild: scene =>
-    {
-        foreach (var key in new[] { scr_IncOptions.GarageKey, scr_IncOptions.WorkerKey, scr_IncOptions.CarKey })
-            scene.Store.SetFloat(key, 14f);
-    });
+    private PlayFrameWorld _world = null!;
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose() => _world?.Dispose();
 
-    [Fact]
-    public void In_a_full_garage_nothing_stands_in_anything_else()
+    [Theory]
+    // the stored level: each designed garage in turn
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void In_a_full_garage_nothing_stands_in_anything_else(int storedLevel)
     {
+        _world = new PlayFrameWorld(beforeBuild: scene =>
+        {
+            foreach (var key in new[] { scr_IncOptions.GarageKey, scr_IncOptions.WorkerKey, scr_IncOptions.CarKey })
+                scene.Store.SetFloat(key, 14f);
+            scene.Store.SetInt(DataManager.LevelKey, storedLevel);
+        });
         _world.StartPlay();
         _world.StepSeconds(3f);
         var garage = scr_Garage.Instance!;
