@@ -29,10 +29,11 @@ public static class WindowRunner
         // No multisampling: on a software renderer it shades and stores four samples a pixel, more than half the
         // frame's cost; the world's edges are smoothed by a cheap filter after the 3D pass instead, where it pays.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        // What the first frame draws is made on worker threads while the window opens: the font atlases and the
-        // loading screen's pictures. Only the uploads are left for the main thread.
+        // What the first frame draws is made on worker threads while the window opens: the font atlases, the
+        // loading screen's pictures and the window's icon. Only the uploads are left for the main thread.
         using var atlases = FontCache.RasteriseAhead();
-        var pictures = PaintAhead([.. game.FirstPictures, game.Icon]);
+        var pictures = PaintAhead(game.FirstPictures);
+        var icon = Task.Run(() => WindowIcon.Scale(game.Icon));
         if (!opening.WaitForFolder())
             return opening.Result().ExitCode;
         OpenWindowFromDataFolder(opening.DataDirectory, options);
@@ -52,7 +53,8 @@ public static class WindowRunner
             using (session)
             {
                 pictures.Wait();
-                WindowIcon.Set(game.Icon);
+                using (var icons = icon.GetAwaiter().GetResult())
+                    icons.Apply();
                 using var window = new GameWindow(game, session, options, new FontCache(session.Log, atlases));
                 return window.Run();
             }
