@@ -6,11 +6,13 @@ using Bayworks.Desktop.UI;
 using Bayworks.Desktop.World;
 using Bayworks.Platform.Audio;
 using Bayworks.Platform.Host;
+using Bayworks.Platform.Input;
 using Bayworks.Platform.Logging;
 using Bayworks.Platform.Maths;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
+using Bayworks.Platform.UI;
 using Bayworks.Runner.Cli;
 using Bayworks.Runner.Frames;
 using Bayworks.Runner.Session;
@@ -21,11 +23,15 @@ namespace Bayworks.Desktop.Window;
 /// <summary>
 /// The frame loop of an open window: input into the running scene, the 3D pass and the UI of the state the last
 /// step left, screenshots, then one scene step with the real frame time while the renderer paints, and the keys of
-/// the desktop (Space taps, F11 fullscreen, F12 screenshot, Esc quits). A minimised window does no work. All GPU
+/// the desktop (Space taps, F11 fullscreen, F12 screenshot, Esc quits unless it closes an open card). A minimised window does no work. All GPU
 /// resources are made here and unloaded on dispose.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
+    // Smoothed, the world is painted at three quarters of the window's width and height (56 % of its pixels) and
+    // scaled up filtered: on a software renderer the pixels it saves pay for the scaling.
+    private const float SmoothScale = 0.75f;
+
     private readonly IHostedGame _game;
     private readonly GameSession _session;
     private readonly FrameCommitStore _store;
@@ -35,7 +41,7 @@ internal sealed class GameWindow : IDisposable
     private readonly FontCache _fonts;
     private readonly WorldDrawer _world;
     private readonly UiDrawer _ui;
-    private readonly EdgeFilter _edges = new();
+    private readonly WorldTarget _target = new();
     private readonly IAudioOutput _audio;
     private readonly ScreenshotPlan _shots;
     private int _raylibCaptures;
@@ -46,12 +52,16 @@ internal sealed class GameWindow : IDisposable
     private readonly Func<Vector3, Vector3> _worldToScreen;
     private readonly Action _pop;
     private Scene? _drawing;
+    private Matrix4x4 _paintedView;
+    // Whether the world target holds the last frame's world (it is skipped while the world is drawn straight to the screen).
+    private bool _targetCurrent;
     private int _targetFps;
     private double _gameTime;
     private float _delta;
     private bool _first = true;
     private bool _ending;
     private bool _shotDue;
+    private bool _focused = true;
 
     public GameWindow(IHostedGame game, GameSession session, GameOptions options, FontCache fonts)
     {
@@ -71,6 +81,8 @@ internal sealed class GameWindow : IDisposable
         _pop = _nudge.Pop;
         Vibration.Popped += _pop;
         Raylib.SetWindowMinSize(180, 320);
+        // Esc is read as a key like any other: while a card is open it closes the card, not the game.
+        Raylib.SetExitKey(KeyboardKey.Null);
     }
 
     public int Run()
@@ -104,7 +116,7 @@ internal sealed class GameWindow : IDisposable
         _input.Dispose();
         _store.Dispose();
         _world.Dispose();
-        _edges.Dispose();
+        _target.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         _audio.Dispose();
@@ -137,10 +149,21 @@ internal sealed class GameWindow : IDisposable
     {
         if (_ending || Raylib.WindowShouldClose() || !Raylib.IsWindowMinimized())
             return false;
+        // A window put away may never come back: what it earned goes to disk now.
+        _store.CommitNow();
         Raylib.PollInputEvents();
         _input.Discard();
         Thread.Sleep(50);
         return true;
+    }
+
+    /// <summary>The player turned to something else, and may close or kill the game from there: everything goes to disk.</summary>
+    private void CommitOnLosingFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (_focused && !focused)
+            _store.CommitNow();
+        _focused = focused;
     }
 
     /// <summary>Draws the state the last step left, takes the screenshots due, and hands the frame to the renderer.</summary>
@@ -166,10 +189,11 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Ends the last step's commit, answers the desktop's keys, steps the scene and gathers the next frame's models.</summary>
     private void StepScene(SceneDirector director, Scene scene, ref FrameMarks frame)
     {
-        bool quit = Raylib.WindowShouldClose();
+        bool quit = Raylib.WindowShouldClose() || EscapeQuits(scene);
         _delta = Raylib.GetFrameTime();
         // The last step's writes went to disk on the store's worker while the frame was drawn.
         _store.EndCommit();
+        CommitOnLosingFocus();
         frame.Committed = Stopwatch.GetTimestamp();
         frame.ShotKey = HandleKeys();
         director.Step(_delta);
@@ -178,7 +202,9 @@ internal sealed class GameWindow : IDisposable
         scene = director.Current!;
         SyncFrameRate(scene);
         _ending = quit || scene.QuitRequested || (_options.Seconds is float seconds && _gameTime >= seconds - 1e-6);
-        _world.Prepare(scene);
+        // A covered world is shown as painted; when the camera moves behind the card the draw gathers for itself.
+        if (!scene.Render.WorldCovered)
+            _world.Prepare(scene);
         frame.Stepped = Stopwatch.GetTimestamp();
     }
 
@@ -280,6 +306,17 @@ internal sealed class GameWindow : IDisposable
         return _input.ScreenshotPresses > 0;
     }
 
+    /// <summary>Esc goes to an open card as its cancel key; with none open it quits.</summary>
+    private bool EscapeQuits(Scene scene)
+    {
+        if (_input.EscapePresses == 0)
+            return false;
+        if (!UiEventSystem.Of(scene).HoldsInput)
+            return true;
+        scene.Keys.Feed(GameKey.Escape);
+        return false;
+    }
+
     private void SyncFrameRate(Scene scene)
     {
         int fps = scene.Screen.TargetFrameRate;
@@ -298,20 +335,33 @@ internal sealed class GameWindow : IDisposable
         var (dx, dy) = _nudge.Advance(delta);
         bool nudged = dx != 0 || dy != 0;
         // Without a camera no world is drawn and there is no edge to smooth (the loading screen's first frame is
-        // spared the filter's set-up).
-        bool smooth = camera is not null && _edges.IsAvailable && _quality.Smooths(RenderQualitySetting.Read(_session.Store));
-        if (smooth)
+        // spared the target's set-up).
+        bool smooth = camera is not null && _quality.Smooths(RenderQualitySetting.Read(_session.Store));
+        bool covered = camera is not null && scene.Render.WorldCovered;
+        if (smooth || covered)
         {
-            _edges.Begin(clear);
-            _world.Draw(scene);
-            _edges.End();
+            float scale = smooth ? SmoothScale : 1f;
+            var view = camera!.ViewMatrix * camera.ProjectionMatrix;
+            // Behind a card the world stands still: painted once, shown again until the camera moves or the card goes.
+            if (covered && _targetCurrent && _target.Fits(scale) && view == _paintedView)
+            {
+                _world.Skip();
+            }
+            else
+            {
+                _target.Begin(clear, scale);
+                _world.Draw(scene);
+                _target.End();
+                _paintedView = view;
+                _targetCurrent = true;
+            }
             // Cleared only now: before the texture is ended a clear would wipe the world just drawn into it.
             if (nudged)
             {
                 Raylib.ClearBackground(clear);
                 Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             }
-            _edges.Present();
+            _target.Present();
         }
         else
         {
@@ -319,6 +369,7 @@ internal sealed class GameWindow : IDisposable
             if (nudged)
                 Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             _world.Draw(scene);
+            _targetCurrent = false;
         }
         _ui.Draw(scene, _worldToScreen);
         if (nudged)

@@ -29,6 +29,7 @@ public static class WindowRunner
         // No multisampling: on a software renderer it shades and stores four samples a pixel, more than half the
         // frame's cost; the world's edges are smoothed by a cheap filter after the 3D pass instead, where it pays.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RasteriserThreads.Choose(options.WindowWidth, options.WindowHeight);
         // What the first frame draws is made on worker threads while the window opens: the font atlases, the
         // loading screen's pictures and the window's icon. Only the uploads are left for the main thread.
         using var atlases = FontCache.RasteriseAhead();

@@ -71,6 +71,14 @@ public sealed unsafe class WorldDrawer : IDisposable
         _prepared = scene;
     }
 
+    /// <summary>Counts a frame that shows the world as last painted: nothing drawn.</summary>
+    public void Skip()
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+        _prepared = null;
+    }
+
     public void Draw(Scene scene)
     {
         var world = RenderWorld.Of(scene);

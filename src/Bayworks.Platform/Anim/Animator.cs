@@ -204,6 +204,16 @@ public sealed class Animator : Component
                 continue;
             var from = _result[i];
             var to = _pose.Get(i);
+            // The base layer replaces the rest pose outright: a blend at full weight would only cost a slerp a bone.
+            if (weight >= 1f)
+            {
+                _result[i] = new BonePose(
+                    (set & Pose.Channels.Position) != 0 ? to.Position : from.Position,
+                    (set & Pose.Channels.Rotation) != 0 ? to.Rotation : from.Rotation,
+                    (set & Pose.Channels.Scale) != 0 ? to.Scale : from.Scale);
+                _written[i] |= set;
+                continue;
+            }
             _result[i] = new BonePose(
                 (set & Pose.Channels.Position) != 0 ? Vector3.Lerp(from.Position, to.Position, weight) : from.Position,
                 (set & Pose.Channels.Rotation) != 0 ? Quaternion.Slerp(from.Rotation, to.Rotation, weight) : from.Rotation,

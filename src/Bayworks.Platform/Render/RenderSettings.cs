@@ -30,4 +30,9 @@ public sealed class RenderSettings
 
     /// <summary>Height of the floor that blob shadows lie on.</summary>
     public float FloorHeight { get; set; }
+
+    /// <summary>Whether an active <see cref="WorldCover"/> hides the world.</summary>
+    public bool WorldCovered => Covers > 0;
+
+    internal int Covers { get; set; }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bayworks.Platform.Art;
 using Bayworks.Platform.Maths;
+using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.UI;
 using Bayworks.Services;
@@ -27,6 +28,8 @@ internal static class AdCardContent
         panel.Rect.Stretch();
         panel.Rect.CoversScreen = true;
         card.panel = panel.GameObject;
+        panel.GameObject.AddComponent<ModalCard>();
+        panel.GameObject.AddComponent<WorldCover>();
         var face = Picture(panel.Transform, "Card", Icons.Card, new Vector2(860f, 900f), Anchor.Center, new Vector2(0f, 60f), Palette.Paper);
         face.RaycastTarget = true;
         card.trCard = face.Transform;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bayworks.Platform.Anim;
 using Bayworks.Platform.Maths;
+using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.UI;
 using Bayworks.Screens;
@@ -61,6 +62,7 @@ public static class EndScreens
         dim.Rect.Place(Anchor.Center);
         dim.Rect.CoversScreen = true;
         background.panelBackground = panel.GameObject;
+        panel.GameObject.AddComponent<WorldCover>();
         background.imageBackground = dim;
         panel.GameObject.SetActive(false);
     }

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Bayworks.Desktop.Gpu;
+
+/// <summary>
+/// A texture the 3D pass is drawn into and then drawn over the screen, filtered, before the UI goes on top. Drawn
+/// smaller than the window and scaled up, it smooths the world's edges: the filtering blends each edge pixel with
+/// its neighbours, and a software renderer paints the smaller target for less than the scaling costs. At the
+/// window's own size it keeps a painted world to show again unchanged.
+/// </summary>
+public sealed class WorldTarget : IDisposable
+{
+    private RenderTexture2D _target;
+
+    /// <summary>Whether the target is <paramref name="scale"/> of the window's size now (a resize makes it anew).</summary>
+    public bool Fits(float scale)
+    {
+        var (width, height) = SizeFor(scale);
+        return _target.Texture.Width == width && _target.Texture.Height == height;
+    }
+
+    /// <summary>
+    /// Sends the drawing that follows into the target, <paramref name="scale"/> of the window on each side, cleared to
+    /// <paramref name="clear"/>.
+    /// </summary>
+    public void Begin(Color clear, float scale)
+    {
+        var (width, height) = SizeFor(scale);
+        if (_target.Texture.Width != width || _target.Texture.Height != height)
+        {
+            if (_target.Id != 0)
+                Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
+        }
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(clear);
+    }
+
+    /// <summary>Ends the drawing into the target; the screen is the target again.</summary>
+    public void End() => Raylib.EndTextureMode();
+
+    /// <summary>Draws the target over the whole screen (or the viewport set since <see cref="End"/>).</summary>
+    public void Present()
+    {
+        var texture = _target.Texture;
+        // Every pixel is replaced, so there is nothing to blend with.
+        Rlgl.DisableColorBlend();
+        // Render textures are stored bottom-up; a negative height reads them the right way round.
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height),
+            new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), Vector2.Zero, 0f, Color.White);
+        Rlgl.EnableColorBlend();
+    }
+
+    public void Dispose()
+    {
+        if (_target.Id != 0)
+            Raylib.UnloadRenderTexture(_target);
+    }
+
+    private static (int Width, int Height) SizeFor(float scale) =>
+        (Math.Max(1, (int)MathF.Round(Raylib.GetRenderWidth() * scale)), Math.Max(1, (int)MathF.Round(Raylib.GetRenderHeight() * scale)));
+}

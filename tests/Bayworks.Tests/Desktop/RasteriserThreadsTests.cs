@@ -1,0 +1,17 @@
+using Bayworks.Desktop.Window;
+
+namespace Bayworks.Tests.Desktop;
+
+public sealed class RasteriserThreadsTests
+{
+    [Theory]
+    [InlineData(540, 960, 15, 3)]
+    [InlineData(1080, 1920, 15, 11)]
+    [InlineData(180, 320, 15, 2)]
+    [InlineData(3840, 2160, 15, 15)]
+    [InlineData(540, 960, 2, 2)]
+    [InlineData(540, 960, 1, 1)]
+    [InlineData(0, 0, 8, 2)]
+    public void The_thread_count_follows_the_window_pixels_within_the_cores(int width, int height, int cores, int threads) =>
+        Assert.Equal(threads, RasteriserThreads.For(width, height, cores));
+}
