@@ -7,7 +7,8 @@ namespace Bayworks.Desktop.Window;
 /// The store as the window's scenes see it: the commit a scene makes at the end of its step is made by a worker
 /// thread while the window draws, and waited for before the next step, so the disk's sync runs alongside the
 /// drawing instead of after it. Nothing writes to the store until then (a write is refused), and reads only touch
-/// what is in memory, so a step's writes still reach the file together, before the next step's.
+/// what is in memory, so a step's writes still reach the file together, before the next step's. Which steps commit
+/// follows the store's pace: one with a change that must not wait, else about once a second while coins come in.
 /// </summary>
 internal sealed class FrameCommitStore : IKeyValueStore, IDisposable
 {
@@ -15,6 +16,8 @@ internal sealed class FrameCommitStore : IKeyValueStore, IDisposable
     private readonly Thread _worker;
     private readonly ManualResetEventSlim _start = new();
     private readonly ManualResetEventSlim _done = new(initialState: true);
+    private CommitPace _pace;
+    private bool _due;
     private bool _committing;
     private bool _stopping;
     private Exception? _failure;
@@ -34,7 +37,7 @@ internal sealed class FrameCommitStore : IKeyValueStore, IDisposable
     public string? SaveFault => _store.SaveFault;
 
     /// <summary>Whether the scene wrote anything since the last commit began.</summary>
-    public bool HasWrites { get; private set; }
+    public bool HasWrites => _pace.HasChanges;
 
     public int GetInt(string key) => _store.GetInt(key);
 
@@ -46,14 +49,21 @@ internal sealed class FrameCommitStore : IKeyValueStore, IDisposable
     {
         RefuseWhileCommitting();
         _store.SetInt(key, value);
-        HasWrites = true;
+        _pace.Urgent();
     }
 
     public void SetFloat(string key, float value)
     {
         RefuseWhileCommitting();
         _store.SetFloat(key, value);
-        HasWrites = true;
+        _pace.Urgent();
+    }
+
+    public void SetIntPaced(string key, int value)
+    {
+        RefuseWhileCommitting();
+        _store.SetIntPaced(key, value);
+        _pace.Paced();
     }
 
     public void DeleteAll()
@@ -62,17 +72,27 @@ internal sealed class FrameCommitStore : IKeyValueStore, IDisposable
         _store.DeleteAll();
     }
 
-    /// <summary>Left for <see cref="BeginCommit"/>, which the window calls once the frame's step is done.</summary>
+    /// <summary>Marks everything pending for the commit the window starts once the frame's step is done.</summary>
     public void Commit()
     {
+        if (_pace.HasChanges)
+            _due = true;
     }
 
-    /// <summary>Starts writing the frame's changes on the worker; nothing may be written until <see cref="EndCommit"/>.</summary>
+    /// <summary>Decides, at the step's end, whether <see cref="BeginCommit"/> writes this step's changes.</summary>
+    public void CommitDue(float elapsed)
+    {
+        if (_pace.Due(elapsed))
+            _due = true;
+    }
+
+    /// <summary>Starts writing the frame's changes on the worker when they are due; nothing may be written until <see cref="EndCommit"/>.</summary>
     public void BeginCommit()
     {
-        if (!HasWrites || _committing)
+        if (!_due || _committing)
             return;
-        HasWrites = false;
+        _due = false;
+        _pace.Committed();
         _committing = true;
         _done.Reset();
         _start.Set();
@@ -90,6 +110,17 @@ internal sealed class FrameCommitStore : IKeyValueStore, IDisposable
             _failure = null;
             ExceptionDispatchInfo.Throw(failure);
         }
+    }
+
+    /// <summary>Writes everything pending now, on this thread (the window lost focus or is minimised: it may not come back).</summary>
+    public void CommitNow()
+    {
+        EndCommit();
+        if (!_pace.HasChanges)
+            return;
+        _due = false;
+        _pace.Committed();
+        _store.Commit();
     }
 
     /// <summary>

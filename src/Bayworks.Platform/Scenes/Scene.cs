@@ -115,8 +115,9 @@ public sealed class Scene : IDisposable
         RunPass(Pass.Late);
         FlushDestroyed();
         Keys.Clear();
-        // A frame's writes reach the file together: a crash loses at most this frame, never half of it.
-        Store.Commit();
+        // A frame's writes reach the file together: a crash loses at most this frame's purchases (and the last
+        // second of coins earned), never half of either.
+        Store.CommitDue(realDelta > 0f ? realDelta : 0f);
     }
 
     /// <summary>Every component of type T in hierarchy order, active or not.</summary>

@@ -6,7 +6,8 @@ namespace Bayworks.Platform.Services;
 
 /// <summary>
 /// The desktop's analytics stand-in: one JSON object a line in analytics.jsonl in the data folder. An event is
-/// written through one writer and buffer kept for the run, so a purchase's event makes no garbage.
+/// written through one writer and buffer kept for the run, so a purchase's event makes no garbage. A write that
+/// fails (a full disk) drops its event, is said once in the log and to the player, and the next event tries again.
 /// </summary>
 public sealed class JsonlAnalyticsService(string? filePath, EngineLog log) : IAnalyticsService, IDisposable
 {
@@ -19,21 +20,19 @@ public sealed class JsonlAnalyticsService(string? filePath, EngineLog log) : IAn
 
     private readonly ArrayBufferWriter<byte> _line = new(256);
     private readonly Utf8JsonWriter _json = new(Stream.Null);
-    private FileStream? _file;
+    private AppendFile? _file;
     private bool _failed;
+    private int _dropped;
 
     public void Initialize()
     {
         if (filePath is null || _file is not null || _failed)
             return;
-        try
-        {
-            _file = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        _file = AppendFile.Open(filePath, out string? problem);
+        if (_file is null)
         {
             _failed = true;
-            log.Warning($"analytics file {filePath} cannot be opened: {e.Message}");
+            log.Warning($"analytics file {filePath} cannot be opened: {problem}");
         }
     }
 
@@ -51,10 +50,23 @@ public sealed class JsonlAnalyticsService(string? filePath, EngineLog log) : IAn
         _json.WriteString(NameKey, name);
         _json.WriteEndObject();
         _json.Flush();
-        _file.Write(_line.WrittenSpan);
-        _file.WriteByte((byte)'\n');
+        _line.GetSpan(1)[0] = (byte)'\n';
+        _line.Advance(1);
         // Each line reaches the file as it is sent, as a crash must not lose the events before it.
-        _file.Flush();
+        switch (_file.Write(_line.WrittenSpan))
+        {
+            case AppendOutcome.FirstFailure:
+                _dropped = 1;
+                log.Warning($"analytics file {filePath} cannot be written ({_file.Fault}); its events are dropped until it can");
+                log.Notify($"analytics cannot be written ({_file.Fault})");
+                break;
+            case AppendOutcome.Failed:
+                _dropped++;
+                break;
+            case AppendOutcome.Recovered:
+                log.Info($"analytics file {filePath} can be written again; {_dropped} events were dropped");
+                break;
+        }
     }
 
     public void Dispose()

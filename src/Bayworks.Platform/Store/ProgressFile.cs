@@ -13,8 +13,14 @@ internal enum EntryKind
 /// <summary>One stored value as the game reads it; the kind decides which field is meaningful.</summary>
 internal readonly record struct Entry(EntryKind Kind, int Int, float Float);
 
-/// <summary>What <see cref="ProgressFile.Inspect(string)"/> found: our entries, nothing yet, or a fault to move aside.</summary>
-internal readonly record struct Inspection(Dictionary<string, Entry>? Entries, string? Fault);
+/// <summary>A stored value read as the nearest sound one, and the warning line that says so.</summary>
+internal readonly record struct Repair(string Key, string Warning);
+
+/// <summary>
+/// What <see cref="ProgressFile.Inspect(string)"/> found: our entries (with the values it had to repair), nothing
+/// yet, or a fault to move aside.
+/// </summary>
+internal readonly record struct Inspection(Dictionary<string, Entry>? Entries, string? Fault, List<Repair>? Repairs = null);
 
 /// <summary>The on-disk format of progress.db: how it is recognised, checked, created and set aside.</summary>
 internal static class ProgressFile
@@ -66,7 +72,7 @@ internal static class ProgressFile
             return default;
         try
         {
-            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+            using var connection = new SqliteConnection(InspectionString(path));
             connection.Open();
             return Inspect(connection);
         }
@@ -78,6 +84,19 @@ internal static class ProgressFile
         {
             return new Inspection(null, $"is damaged ({e.Message})");
         }
+    }
+
+    /// <summary>
+    /// A file with no WAL beside it is read as immutable, which creates nothing beside it (a read-only open of a file
+    /// in WAL mode would make a -wal and a -shm). One with a WAL is read through it, as the WAL may hold its newest
+    /// commits: a read-only connection then leaves the companions as it found them.
+    /// </summary>
+    private static string InspectionString(string path)
+    {
+        if (File.Exists(path + "-wal"))
+            return ConnectionString(path, SqliteOpenMode.ReadOnly);
+        string uri = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
+        return ConnectionString(uri, SqliteOpenMode.ReadOnly);
     }
 
     private static Inspection Inspect(SqliteConnection connection)
@@ -124,6 +143,7 @@ internal static class ProgressFile
     private static Inspection ReadEntries(SqliteConnection connection)
     {
         var entries = new Dictionary<string, Entry>();
+        var repairs = new List<Repair>();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, typeof(value), value FROM entries";
         using var reader = command.ExecuteReader();
@@ -131,30 +151,59 @@ internal static class ProgressFile
         {
             string key = reader.GetString(0);
             long kind = reader.GetInt64(1);
-            string type = reader.GetString(2);
-            // A hand-edited value of a number type is read as the nearest value of its kind rather than lost with
-            // the whole file: a fraction as a float (an int read of it truncates), a huge int saturated.
-            Entry? entry = (kind, type) switch
+            object value = reader.GetValue(3);
+            Entry? entry = Read(kind, value);
+            if (entry is { } read && kind is (long)EntryKind.Int or (long)EntryKind.Float && value is long or double)
             {
-                ((long)EntryKind.Int, "integer") => new Entry(EntryKind.Int, (int)Math.Clamp(reader.GetInt64(3), int.MinValue, int.MaxValue), 0f),
-                ((long)EntryKind.Float, "integer") => new Entry(EntryKind.Float, 0, reader.GetInt64(3)),
-                ((long)EntryKind.Int or (long)EntryKind.Float, "real") => new Entry(EntryKind.Float, 0, (float)reader.GetDouble(3)),
-                _ => null,
-            };
-            if (entry is null)
-            {
-                string shown = reader.GetValue(3) switch
-                {
-                    byte[] blob => "x'" + Convert.ToHexString(blob, 0, Math.Min(blob.Length, 16)) + "'",
-                    object value => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "",
-                };
-                if (shown.Length > 40)
-                    shown = shown[..40] + "...";
-                return new Inspection(null, $"holds a bad value under key '{key}' (kind {kind}, {type} {shown})");
+                entries.Add(key, read);
+                continue;
             }
-            entries.Add(key, entry.Value);
+            // Anything else (numeric text, a kind this build never writes, text, a blob) is read as the nearest sound
+            // value, said once and written back at the first commit, rather than lose the whole file over one value.
+            var repaired = entry ?? new Entry(kind == (long)EntryKind.Float ? EntryKind.Float : EntryKind.Int, 0, 0f);
+            entries.Add(key, repaired);
+            string shown = repaired.Kind == EntryKind.Int
+                ? repaired.Int.ToString(CultureInfo.InvariantCulture)
+                : repaired.Float.ToString(CultureInfo.InvariantCulture);
+            repairs.Add(new Repair(key, $"stored value '{key.ReplaceLineEndings(" ")}' (kind {kind}, {reader.GetString(2)} {Shown(value)}) is not a value of its kind; read as {shown}"));
         }
-        return new Inspection(entries, null);
+        return new Inspection(entries, null, repairs);
+    }
+
+    /// <summary>
+    /// The entry a stored value stands for: a number as its kind says (a kind this build does not know by the number's
+    /// own type), numeric text as its number, a fraction as a float, a huge int saturated; null for anything else.
+    /// </summary>
+    private static Entry? Read(long kind, object value)
+    {
+        object? number = value is string text ? Number(text) : value;
+        return (kind, number) switch
+        {
+            ((long)EntryKind.Float, long whole) => new Entry(EntryKind.Float, 0, whole),
+            (_, long whole) => new Entry(EntryKind.Int, (int)Math.Clamp(whole, int.MinValue, int.MaxValue), 0f),
+            (_, double real) => new Entry(EntryKind.Float, 0, (float)real),
+            _ => null,
+        };
+    }
+
+    private static object? Number(string text)
+    {
+        if (long.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long whole))
+            return whole;
+        if (double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out double real) && !double.IsNaN(real))
+            return real;
+        return null;
+    }
+
+    private static string Shown(object value)
+    {
+        string shown = value switch
+        {
+            byte[] blob => "x'" + Convert.ToHexString(blob, 0, Math.Min(blob.Length, 16)) + "'",
+            _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "",
+        };
+        shown = shown.ReplaceLineEndings(" ");
+        return shown.Length > 40 ? shown[..40] + "..." : shown;
     }
 
     private static List<(string Type, string Name, string? Sql)> ReadSchema(SqliteConnection connection)
@@ -179,30 +228,53 @@ internal static class ProgressFile
     }
 
     /// <summary>
-    /// Sets the file and its companions aside as progress.db.bad-&lt;UTC time&gt;, after the log line that says why.
-    /// They are copied first and removed after, so a kill at any point leaves either the originals or a whole copy.
+    /// Sets the file and its companions aside as progress.db.bad-&lt;UTC time&gt; by renaming them, after the line that
+    /// says why, which the player is told too. The main file goes first: a kill then leaves no progress.db, and the
+    /// companions it left are taken to the copy at the next start (<see cref="FinishSettingAside"/>), so what is left
+    /// is either the original or one whole copy, and never a store without its WAL.
     /// </summary>
     public static void MoveAside(string path, string fault, EngineLog log)
     {
         string target = FreeTarget(path);
-        // One line, whatever a foreign key or SQLite's findings contain.
-        log.Warning($"progress file {path} {fault.ReplaceLineEndings(" ")}; moving it to {target} and starting with empty progress");
+        // One line, whatever a foreign key or SQLite's findings contain; the player is told the same on screen.
+        log.Tell($"progress file {path} {fault.ReplaceLineEndings(" ")}; moving it to {target} and starting with empty progress");
         try
         {
-            File.Copy(path, target);
-            foreach (string suffix in CompanionSuffixes)
-            {
-                if (File.Exists(path + suffix))
-                    File.Copy(path + suffix, target + suffix);
-            }
-            // The main file goes first: companions left by a kill here are orphans, cleared when the new store is made.
-            File.Delete(path);
-            foreach (string suffix in CompanionSuffixes)
-                File.Delete(path + suffix);
+            File.Move(path, target);
+            MoveCompanions(path, target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new StoreUnavailableException($"progress file {path} {fault}, and it cannot be moved aside: {e.Message}", e);
+        }
+    }
+
+    /// <summary>
+    /// Companions without their main file are what a kill in <see cref="MoveAside"/> left: they go to the newest
+    /// copy that lacks them. Without such a copy they belong to nothing and are left for <see cref="Create"/>.
+    /// </summary>
+    public static void FinishSettingAside(string path)
+    {
+        if (File.Exists(path) || !CompanionSuffixes.Any(suffix => File.Exists(path + suffix)))
+            return;
+        string? folder = Path.GetDirectoryName(path);
+        if (folder is null)
+            return;
+        string? copy = Directory.GetFiles(folder, Path.GetFileName(path) + ".bad-*")
+            .Where(f => !CompanionSuffixes.Any(suffix => f.EndsWith(suffix, StringComparison.Ordinal)))
+            .Where(f => CompanionSuffixes.Any(suffix => File.Exists(path + suffix) && !File.Exists(f + suffix)))
+            .OrderByDescending(File.GetLastWriteTimeUtc)
+            .FirstOrDefault();
+        if (copy is not null)
+            MoveCompanions(path, copy);
+    }
+
+    private static void MoveCompanions(string path, string target)
+    {
+        foreach (string suffix in CompanionSuffixes)
+        {
+            if (File.Exists(path + suffix) && !File.Exists(target + suffix))
+                File.Move(path + suffix, target + suffix);
         }
     }
 

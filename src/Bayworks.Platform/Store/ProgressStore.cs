@@ -8,8 +8,9 @@ namespace Bayworks.Platform.Store;
 
 /// <summary>
 /// The game's progress: named ints and floats in progress.db (SQLite) in the data folder.
-/// Reads and writes go to memory at once; <see cref="Commit"/> writes everything changed since the last commit in
-/// one transaction, so the changes of one frame reach the file together or not at all.
+/// Reads and writes go to memory at once; a commit writes everything changed since the last commit in one
+/// transaction, so the changes of one frame reach the file together or not at all. <see cref="CommitDue"/> commits
+/// at a frame's end when a change that must not wait is pending, and paced changes (coins earned) about once a second.
 /// </summary>
 /// <remarks>
 /// Ints and floats are distinct kinds and a key has the kind of its last write. Reading a key as the other kind
@@ -33,10 +34,14 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
     private readonly sqlite3_stmt _rollback;
     private readonly sqlite3_stmt _wipe;
     private readonly sqlite3_stmt _upsert;
+    private readonly sqlite3_stmt _syncFull;
+    private readonly sqlite3_stmt _syncNormal;
+    private bool _syncing = true;
     private readonly int _keyIndex;
     private readonly int _kindIndex;
     private readonly int _valueIndex;
     private readonly SaveHealth _health;
+    private CommitPace _pace;
     private bool _wipePending;
     private bool _disposed;
 
@@ -58,6 +63,8 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         _rollback = Prepare("ROLLBACK");
         _wipe = Prepare("DELETE FROM entries");
         _upsert = Prepare(ProgressFile.UpsertSql);
+        _syncFull = Prepare("PRAGMA synchronous = FULL");
+        _syncNormal = Prepare("PRAGMA synchronous = NORMAL");
         _keyIndex = raw.sqlite3_bind_parameter_index(_upsert, "$key");
         _kindIndex = raw.sqlite3_bind_parameter_index(_upsert, "$kind");
         _valueIndex = raw.sqlite3_bind_parameter_index(_upsert, "$value");
@@ -95,6 +102,9 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         SqliteConnection? connection = null;
         try
         {
+            if (SpecialFile.Describe(path) is { } special)
+                throw new StoreUnavailableException($"progress file {path} is {special}, not a file: move it away or choose another --data-dir");
+            ProgressFile.FinishSettingAside(path);
             ProgressFile.SetAsideStrayJournal(path, log);
             var inspection = ProgressFile.Inspect(path);
             if (inspection.Fault is not null)
@@ -103,6 +113,12 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
                 ProgressFile.Create(path, log);
             connection = ProgressFile.OpenForWriting(path, log);
             var store = new ProgressStore(path, folderLock, connection, inspection.Entries ?? [], log, clock ?? TimeProvider.System);
+            foreach (var repair in inspection.Repairs ?? [])
+            {
+                log.Warning(repair.Warning);
+                store.Write(repair.Key, store._entries[repair.Key]);
+                store._pace.Urgent();
+            }
             log.Info($"progress: {store._entries.Count} entries in {path}");
             return store;
         }
@@ -148,6 +164,15 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
         Write(key, new Entry(EntryKind.Int, value, 0f));
+        _pace.Urgent();
+    }
+
+    public void SetIntPaced(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Write(key, new Entry(EntryKind.Int, value, 0f));
+        _pace.Paced();
     }
 
     /// <exception cref="ArgumentOutOfRangeException">The value is NaN, which SQLite cannot hold.</exception>
@@ -159,6 +184,7 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         if (float.IsNaN(value))
             throw new ArgumentOutOfRangeException(nameof(value), $"progress value '{key}' is NaN and cannot be stored");
         Write(key, new Entry(EntryKind.Float, 0, value));
+        _pace.Urgent();
     }
 
     /// <summary>Removes every key, from memory at once and from the file in one transaction, committed now.</summary>
@@ -169,7 +195,8 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         // Writes gathered before the wipe would only be deleted by it.
         _pending.Clear();
         _wipePending = true;
-        TryCommit();
+        _pace.Urgent();
+        TryCommit(sync: true);
     }
 
     /// <summary>
@@ -180,7 +207,19 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (HasChanges && _health.RetryDue())
-            TryCommit();
+            TryCommit(sync: true);
+    }
+
+    /// <summary>
+    /// Commits at a frame's end when due. Paced changes alone are committed without a sync: a killed process loses
+    /// nothing committed, and a power cut loses only coins earned since the last sync; a change that must not wait
+    /// is synced, and with it every commit before it.
+    /// </summary>
+    public void CommitDue(float elapsed)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_pace.Due(elapsed) && HasChanges && _health.RetryDue())
+            TryCommit(sync: _pace.IsUrgent);
     }
 
     /// <summary>Commits what is left, says in one line whether everything was saved, closes the file and releases the folder.</summary>
@@ -189,7 +228,7 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         if (_disposed)
             return;
         if (HasChanges)
-            TryCommit();
+            TryCommit(sync: true);
         _health.ReportAtClose(_pending.Count + (_wipePending ? 1 : 0));
         _disposed = true;
         _begin.Dispose();
@@ -197,6 +236,8 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         _rollback.Dispose();
         _wipe.Dispose();
         _upsert.Dispose();
+        _syncFull.Dispose();
+        _syncNormal.Dispose();
         _connection.Dispose();
         _folderLock.Dispose();
     }
@@ -209,11 +250,16 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         CollectionsMarshal.GetValueRefOrAddDefault(_pending, key, out _) = entry;
     }
 
-    private void TryCommit()
+    private void TryCommit(bool sync)
     {
         int changes = _pending.Count + (_wipePending ? 1 : 0);
         try
         {
+            if (sync != _syncing)
+            {
+                Run(sync ? _syncFull : _syncNormal);
+                _syncing = sync;
+            }
             Run(_begin);
             try
             {
@@ -236,6 +282,7 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         }
         _pending.Clear();
         _wipePending = false;
+        _pace.Committed();
         _health.Succeeded(changes);
     }
 
@@ -326,7 +373,8 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
 
     private static Exception Translate(SqliteException e, string path) => (e.SqliteErrorCode & 0xFF) switch
     {
-        5 or 6 => new StoreLockedException($"progress file {path} is held by another program: {e.Message}", e),
+        // The folder lock keeps other copies of the game out, so this is another program holding the file.
+        5 or 6 => new StoreUnavailableException($"progress file {path} is held by another program: {e.Message}", e),
         _ => new StoreUnavailableException($"progress file {path} cannot be used: {e.Message}", e),
     };
 }

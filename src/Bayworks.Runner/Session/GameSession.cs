@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Bayworks.Content;
+using Bayworks.Core;
 using Bayworks.Platform.Logging;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
@@ -19,6 +20,8 @@ public sealed class GameSession : IDisposable
 
     private GameSession(string dataDirectory, EngineLog log, ProgressStore store, int seed, Tuning tuning)
     {
+        // Beside the store, not in it: --reset and a sale's wipe leave it alone.
+        SoldGarages = SoldGarages.Open(dataDirectory, log);
         DataDirectory = dataDirectory;
         Tuning = tuning;
         Log = log;
@@ -34,6 +37,9 @@ public sealed class GameSession : IDisposable
     public ProgressStore Store { get; }
 
     public int Seed { get; }
+
+    /// <summary>The record of garages sold from this data folder.</summary>
+    public SoldGarages SoldGarages { get; }
 
     /// <summary>The tuning values this run plays with, read and checked before anything else.</summary>
     public Tuning Tuning { get; }
@@ -60,12 +66,13 @@ public sealed class GameSession : IDisposable
             return (null, ExitCodes.Failure);
         }
 
-        var log = EngineLog.ToStandardError();
-        // The log file goes first, so a damaged progress file is reported there too.
-        if (TryCreate(dir))
-            log.AttachFile(Path.Combine(dir, "bayworks.log"));
-        // First, so a log sent in names the build it came from.
+        var log = new EngineLog();
+        // The log file goes first, so a damaged progress file is reported there too. That it cannot be opened is
+        // said once the store opened: a start that fails says one line, its real reason.
+        string? logProblem = TryCreate(dir) ? log.AttachFile(Path.Combine(dir, "bayworks.log")) : null;
+        // First, so a log sent in names the build it came from; the file's alone, as standard error is the player's.
         log.Info($"bayworks {AppVersion.Text} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
+        log.AttachWriter(Console.Error, owned: false);
         pathsUsed?.Invoke();
         ProgressStore store;
         try
@@ -84,6 +91,8 @@ public sealed class GameSession : IDisposable
             log.Dispose();
             return (null, ExitCodes.Failure);
         }
+        if (logProblem is not null)
+            log.Warning(logProblem);
         int seed = options.Seed ?? Environment.TickCount;
         log.Info($"bayworks: data folder {dir}, seed {seed}");
         if (options.Reset)
@@ -117,6 +126,7 @@ public sealed class GameSession : IDisposable
         scene.Services.Register<IAnalyticsService>(_analytics);
         scene.Services.Register<IPushTokenService>(new LocalPushTokenService());
         scene.Services.Register(Tuning);
+        scene.Services.Register(SoldGarages);
         GameScene.Build(scene, new GameSceneOptions(options.Autoplay, options.Dev));
     }
 

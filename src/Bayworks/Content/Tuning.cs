@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Store;
 
 namespace Bayworks.Content;
 
@@ -81,6 +82,9 @@ public sealed record Tuning(
         string text;
         try
         {
+            // A FIFO would block the read forever, a device give endless bytes: only a regular file is read.
+            if (SpecialFile.Describe(path) is { } special)
+                throw new TuningException(path, "", $"is {special}, not a tuning file");
             text = ReadBounded(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -93,7 +97,7 @@ public sealed record Tuning(
     /// <summary>The largest tuning file read; the shipped one is a few kilobytes.</summary>
     public const int MaxFileBytes = 1024 * 1024;
 
-    /// <summary>Reads at most <see cref="MaxFileBytes"/>, so an endless or huge file (/dev/zero) is refused, not swallowed.</summary>
+    /// <summary>Reads at most <see cref="MaxFileBytes"/>, so a huge file is refused, not swallowed.</summary>
     private static string ReadBounded(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);

@@ -41,6 +41,12 @@ public sealed class UI_WelcomeBack : Component
     {
         _clock = Scene.Services.TryGet<TimeProvider>() ?? TimeProvider.System;
         btnCollect.AddListener(Collect);
+        // The card has one answer: closing it either way pays what it shows, so no coins are lost to a key.
+        if (panel.GetComponent<ModalCard>() is { } modal)
+        {
+            modal.Confirm = Collect;
+            modal.Cancel = Collect;
+        }
         panel.SetActive(false);
     }
 
@@ -68,7 +74,7 @@ public sealed class UI_WelcomeBack : Component
         if (_sinceWrite < WriteEverySeconds)
             return;
         _sinceWrite = 0f;
-        Scene.Store.SetInt(TimeAway.LastSeenKey, TimeAway.Stamp(_clock.GetUtcNow()));
+        Scene.Store.SetIntPaced(TimeAway.LastSeenKey, TimeAway.Stamp(_clock.GetUtcNow()));
     }
 
     /// <summary>Bound to the card's button: pays the offer once and closes the card.</summary>

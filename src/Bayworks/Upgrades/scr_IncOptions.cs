@@ -1,4 +1,5 @@
 using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Store;
 
 namespace Bayworks.Upgrades;
 
@@ -13,6 +14,9 @@ public sealed class scr_IncOptions : ManagerComponent<scr_IncOptions>
     public const string WorkerKey = "Worker";
     public const string CarKey = "Car";
     public const string MergeCountKey = "MergeCount";
+
+    /// <summary>The most merges the count holds: one more would wrap it negative.</summary>
+    public const int MaxMergeCount = int.MaxValue - 1;
 
     public scr_Incremental? IncrementalGarage;
     public scr_Incremental? IncrementalWorker;
@@ -32,6 +36,11 @@ public sealed class scr_IncOptions : ManagerComponent<scr_IncOptions>
     public float workerPrefMargin = 1f;
     public int IncomeMain;
 
+    private readonly StoredRange _mergeCount = new(MergeCountKey, 0, MaxMergeCount);
+
+    /// <summary>The merges done, as the rules read the stored count: never below 0 nor at the wrap.</summary>
+    public int MergeCount => _mergeCount.Read(Scene.Store, Scene.Log);
+
     /// <summary>The work speed: the distance a falling car part moves per frame; the tap boost scales all but the merge bonus.</summary>
     public float IncWorkerCalculated => WorkSpeedAt(PlayerController.Instance?.clickIndex ?? 1);
 
@@ -43,7 +52,7 @@ public sealed class scr_IncOptions : ManagerComponent<scr_IncOptions>
         s = workerSpeedBoostMargin * s;
         float b = clickIndex / 3f;
         s *= b;
-        return s + (Scene.Store.GetInt(MergeCountKey) * 0.01f);
+        return s + (MergeCount * 0.01f);
     }
 
     /// <summary>Coins paid per landed car part: every upgrade bought, of any kind, adds one.</summary>

@@ -30,9 +30,10 @@ public sealed class scr_IncrementalMerge : Component
     private Button? _button;
     private ButtonShake? _shake;
 
-    private int incPurchasedPref => Scene.Store.GetInt(scr_IncOptions.MergeCountKey);
+    private int incPurchasedPref => scr_IncOptions.Instance?.MergeCount ?? 0;
 
-    internal int incCalculatedMoney => itemMoney * (incPurchasedPref + 1);
+    /// <summary>The price; a count so high that it would pass the int range costs the most a balance can hold.</summary>
+    internal int incCalculatedMoney => (int)Math.Min((long)itemMoney * (incPurchasedPref + 1L), int.MaxValue);
 
     private static int Coins => DataManager.Instance?.Coin ?? 0;
 
@@ -113,7 +114,7 @@ public sealed class scr_IncrementalMerge : Component
                 : listMerges.listWorker1.Count >= 3 ? listMerges.listWorker1
                 : listMerges.listWorker2;
             scr_SplineManager.Instance?.MergeWorkers(group);
-            int count = incPurchasedPref + 1;
+            int count = Math.Min(incPurchasedPref + 1, scr_IncOptions.MaxMergeCount);
             Scene.Store.SetInt(scr_IncOptions.MergeCountKey, count);
             _shake?.Play();
             SoundManager.Instance?.PlaySoundEffect(MergeSound);

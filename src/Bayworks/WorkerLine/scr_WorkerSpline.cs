@@ -4,6 +4,7 @@ using Bayworks.Platform.Physics;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.States;
+using Bayworks.Platform.Store;
 using Bayworks.Platform.Tweens;
 
 namespace Bayworks.WorkerLine;
@@ -17,6 +18,9 @@ namespace Bayworks.WorkerLine;
 public sealed class scr_WorkerSpline : Component
 {
     public const string StateSuffix = "_State";
+
+    /// <summary>The top level: a worker shows the model of its level among its first four children.</summary>
+    public const int TopLevel = 3;
 
     /// <summary>The stored key of a worker's bought flag.</summary>
     public static string StateKeyOf(string workerId) => workerId + StateSuffix;
@@ -38,6 +42,7 @@ public sealed class scr_WorkerSpline : Component
 
     private string _workerId = "";
     private string _stateKey = StateSuffix;
+    private StoredRange _level = new("", 0, TopLevel);
     private BoxCollider? _collider;
     private Action? _placeTrail;
     private Action? _bobBack;
@@ -51,15 +56,16 @@ public sealed class scr_WorkerSpline : Component
         set
         {
             _workerId = value;
+            _level = new StoredRange(value, 0, TopLevel);
             // The bought flag's key is read at every refresh and price check, so it is made once.
             _stateKey = StateKeyOf(value);
         }
     }
 
-    /// <summary>The stored level, 0 to 3.</summary>
+    /// <summary>The stored level, read as 0 to 3 whatever the store holds.</summary>
     public int StateIndex
     {
-        get => Scene.Store.GetInt(_workerId);
+        get => _level.Read(Scene.Store, Scene.Log);
         set => Scene.Store.SetInt(_workerId, value);
     }
 

@@ -43,9 +43,44 @@ public sealed class FrameCommitStoreTests : IDisposable
         Assert.False(store.HasWrites);
         Assert.Equal(2L, Count(other));
         store.SetInt("coins", 42);
+        scene.Step(1f / 60f);
         store.BeginCommit();
         store.EndCommit();
         Assert.Equal(42L, Value(other, "coins"));
+    }
+
+    [Fact]
+    public void Coins_earned_wait_for_their_pace_a_purchase_takes_them_along_and_losing_focus_writes_them_at_once()
+    {
+        using var file = ProgressStore.Open(_folder.Path, _capture.Log);
+        using var store = new FrameCommitStore(file);
+        using var scene = new Scene(store, _capture.Log, new GameRandom(1));
+        using var other = new SqliteConnection($"Data Source={file.FilePath};Mode=ReadOnly;Pooling=False");
+        other.Open();
+        void Frame(float seconds)
+        {
+            scene.Step(seconds);
+            store.BeginCommit();
+            store.EndCommit();
+        }
+
+        store.SetIntPaced("coin", 10);
+        Frame(0.5f);
+        Assert.Equal(0L, Count(other));
+        store.SetIntPaced("coin", 20);
+        Frame(0.6f);
+        Assert.Equal(20L, Value(other, "coin"));
+
+        store.SetIntPaced("coin", 30);
+        store.SetFloat("Garage", 1f);
+        Frame(0.01f);
+        Assert.Equal(30L, Value(other, "coin"));
+
+        store.SetIntPaced("coin", 40);
+        Frame(0.01f);
+        Assert.Equal(30L, Value(other, "coin"));
+        store.CommitNow();
+        Assert.Equal(40L, Value(other, "coin"));
     }
 
     [Fact]
@@ -56,6 +91,7 @@ public sealed class FrameCommitStoreTests : IDisposable
         store.SetInt("coins", 40);
         file.Dispose();
 
+        store.CommitDue(0f);
         store.BeginCommit();
         Assert.Throws<ObjectDisposedException>(store.EndCommit);
         store.EndCommit();

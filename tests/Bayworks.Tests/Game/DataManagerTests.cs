@@ -43,12 +43,13 @@ public sealed class DataManagerTests : IDisposable
         Assert.Equal(35, DataManager.Instance.Coin);
     }
 
-    // A wrapped sum would turn a fortune into a debt: the balance holds at the top (and the bottom) instead.
+    // A wrapped sum would turn a fortune into a debt: the balance holds at the top instead; a debt (which spending
+    // never makes) reads as no coins.
     [Theory]
     [InlineData(int.MaxValue - 10, 100, int.MaxValue)]
     [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
     [InlineData(int.MaxValue, -100, int.MaxValue - 100)]
-    [InlineData(int.MinValue + 5, -10, int.MinValue)]
+    [InlineData(int.MinValue + 5, -10, 0)]
     public void The_balance_saturates_instead_of_wrapping(int balance, int gained, int expected)
     {
         using var world = Start();

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Bayworks.Content;
+using Bayworks.Tests.Support;
 
 namespace Bayworks.Tests.Game;
 
@@ -96,10 +97,13 @@ public sealed class TuningTests
     }
 
     [Fact]
-    public void An_endless_file_is_refused_by_its_size_before_it_is_read()
+    public void A_huge_file_is_refused_by_its_size_before_it_is_read_whole()
     {
-        var e = Assert.Throws<TuningException>(() => Tuning.Load("/dev/zero"));
-        Assert.Equal("/dev/zero: is larger than 1 MB: a tuning file is a small JSON text", e.Message);
+        using var folder = new TempFolder();
+        string path = folder.File("huge.json");
+        File.WriteAllBytes(path, new byte[(2 * Tuning.MaxFileBytes) + 1]);
+        var e = Assert.Throws<TuningException>(() => Tuning.Load(path));
+        Assert.Equal(path + ": is larger than 1 MB: a tuning file is a small JSON text", e.Message);
     }
 
     [Fact]

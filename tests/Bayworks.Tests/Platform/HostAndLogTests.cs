@@ -59,7 +59,7 @@ public sealed class HostAndLogTests
         string path = folder.File("bayworks.log");
         using (var log = new EngineLog())
         {
-            Assert.True(log.AttachFile(path));
+            Assert.Null(log.AttachFile(path));
             log.Info("car OpenIndex");
             log.Warning("low disk");
         }
@@ -70,10 +70,26 @@ public sealed class HostAndLogTests
     public void A_log_file_that_cannot_be_opened_is_reported_not_thrown()
     {
         using var folder = new TempFolder();
-        var lines = new List<string>();
         using var log = new EngineLog();
+        string path = Path.Combine(folder.Path, "missing", "deeper", "x.log");
+        Assert.StartsWith($"log file {path} cannot be opened: ", log.AttachFile(path));
+    }
+
+    [Fact]
+    public void A_log_file_on_a_full_disk_drops_its_lines_says_so_once_and_the_game_hears_it()
+    {
+        var lines = new List<string>();
+        var log = EngineLog.ToStandardError();
         log.LineWritten += (_, l) => lines.Add(l);
-        Assert.False(log.AttachFile(Path.Combine(folder.Path, "missing", "deeper", "x.log")));
-        Assert.Single(lines);
+        Assert.Null(log.AttachFile("/dev/full"));
+
+        log.Info("one");
+        log.Warning("two");
+        log.Dispose();
+
+        Assert.Equal(["log file /dev/full cannot be written (disk full); its lines are dropped until it can", "one", "two"], lines);
+        Assert.True(log.TryTakeTold(out string told));
+        Assert.Equal("the log cannot be written (disk full)", told);
+        Assert.False(log.TryTakeTold(out _));
     }
 }

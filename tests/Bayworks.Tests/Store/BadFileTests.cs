@@ -29,9 +29,6 @@ public sealed partial class BadFileTests : IDisposable
         { "our table, unmarked", "is not a Bayworks progress file" },
         { "newer version", "has schema version 2" },
         { "extra table", "has a foreign schema" },
-        { "text value", "bad value under key 'bad'" },
-        { "blob value", "bad value under key 'bad'" },
-        { "unknown kind", "bad value under key 'bad'" },
     };
 
     // Numbers out of their kind's range are progress too: read as the nearest value of their kind, the rest kept.
@@ -51,6 +48,34 @@ public sealed partial class BadFileTests : IDisposable
         Assert.Equal(asInt, store.GetInt("odd"));
         Assert.Empty(_capture.Problems);
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.bad-*"));
+    }
+
+    // A value that is not a number of its kind costs that value, not the file: read as the nearest sound value, said
+    // once, and written back so the next start has nothing to say.
+    [Theory]
+    [InlineData("INSERT INTO entries VALUES ('bad', 0, '3')", 3f, 3)]
+    [InlineData("INSERT INTO entries VALUES ('bad', 1, ' 2.5 ')", 2.5f, 2)]
+    [InlineData("INSERT INTO entries VALUES ('bad', 0, 'five hundred')", 0f, 0)]
+    [InlineData("INSERT INTO entries VALUES ('bad', 1, x'00ff')", 0f, 0)]
+    [InlineData("INSERT INTO entries VALUES ('bad', 7, 5)", 5f, 5)]
+    [InlineData("INSERT INTO entries VALUES ('bad', -1, 2.5)", 2.5f, 2)]
+    public void A_value_not_of_its_kind_is_read_as_the_nearest_sound_value_with_one_warning_and_the_store_kept(string sql, float asFloat, int asInt)
+    {
+        OursThen(sql);
+
+        using (var store = ProgressStore.Open(_folder.Path, _capture.Log))
+        {
+            Assert.Equal(5, store.GetInt("coins"));
+            Assert.Equal(asFloat, store.GetFloat("bad"));
+            Assert.Equal(asInt, store.GetInt("bad"));
+        }
+        string line = Assert.Single(_capture.Problems);
+        Assert.StartsWith("stored value 'bad' (kind ", line);
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.bad-*"));
+
+        using var reopened = ProgressStore.Open(_folder.Path, _capture.Log);
+        Assert.Equal(asFloat, reopened.GetFloat("bad"));
+        Assert.Single(_capture.Problems);
     }
 
     [Theory]
@@ -78,6 +103,64 @@ public sealed partial class BadFileTests : IDisposable
         using var reopened = ProgressStore.Open(_folder.Path, _capture.Log);
         Assert.Equal(1, reopened.GetInt("fresh"));
         Assert.Single(_capture.Problems);
+    }
+
+    [Fact]
+    public void Inspecting_a_closed_file_creates_nothing_beside_it()
+    {
+        using (var store = ProgressStore.Open(_folder.Path, _capture.Log))
+            store.SetInt("coins", 5);
+        Assert.False(File.Exists(_folder.Db + "-wal"));
+
+        // A foreign program's file in WAL mode is set aside; ours is opened, and only then gets its companions.
+        Sql("PRAGMA application_id = 7");
+        using (var store = ProgressStore.Open(_folder.Path, _capture.Log))
+            Assert.False(store.HasKey("coins"));
+
+        string bad = Assert.Single(Directory.GetFiles(_folder.Path), f => BadName().IsMatch(f));
+        Assert.Empty(Directory.GetFiles(_folder.Path, Path.GetFileName(bad) + "-*"));
+    }
+
+    [Fact]
+    public void A_set_aside_killed_between_the_file_and_its_WAL_is_finished_at_the_next_start()
+    {
+        File.WriteAllText(_folder.Db + ".bad-20260101T000000Z", "the foreign file, moved");
+        File.WriteAllText(_folder.Db + "-wal", "its WAL, left behind");
+
+        using (var store = ProgressStore.Open(_folder.Path, _capture.Log))
+            store.SetInt("fresh", 1);
+
+        Assert.Equal("its WAL, left behind", File.ReadAllText(_folder.Db + ".bad-20260101T000000Z-wal"));
+        Assert.Empty(_capture.Problems);
+    }
+
+    [Theory]
+    [InlineData("directory")]
+    [InlineData("fifo")]
+    [InlineData("link to a device")]
+    public void A_progress_file_that_is_not_a_regular_file_is_refused_at_once_and_left_as_it_is(string kind)
+    {
+        switch (kind)
+        {
+            case "directory":
+                Directory.CreateDirectory(_folder.Db);
+                break;
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", _folder.Db))
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+                break;
+            default:
+                File.CreateSymbolicLink(_folder.Db, "/dev/null");
+                break;
+        }
+
+        var error = Assert.Throws<StoreUnavailableException>(() => ProgressStore.Open(_folder.Path, _capture.Log));
+
+        Assert.StartsWith($"progress file {_folder.Db} is a ", error.Message);
+        Assert.Equal(["progress.db", "progress.lock"], Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName).Order());
     }
 
     [Fact]
@@ -183,15 +266,6 @@ public sealed partial class BadFileTests : IDisposable
                 break;
             case "extra table":
                 OursThen("CREATE TABLE extra(x)");
-                break;
-            case "text value":
-                OursThen("INSERT INTO entries VALUES ('bad', 0, 'five hundred')");
-                break;
-            case "blob value":
-                OursThen("INSERT INTO entries VALUES ('bad', 1, x'00ff')");
-                break;
-            case "unknown kind":
-                OursThen("INSERT INTO entries VALUES ('bad', 7, 5)");
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(fixture), fixture, null);

@@ -118,6 +118,34 @@ public sealed class ProgressStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_frames_end_commits_a_purchase_at_once_and_coins_earned_about_once_a_second_and_a_failed_commit_stays_due()
+    {
+        var clock = new ManualClock(DateTimeOffset.UnixEpoch);
+        using var store = ProgressStore.Open(_folder.Path, _capture.Log, clock);
+        using var other = new SqliteConnection($"Data Source={store.FilePath};Pooling=False;Default Timeout=1");
+        other.Open();
+
+        store.SetIntPaced("coin", 5);
+        store.CommitDue(0.6f);
+        Assert.Empty(Rows(other));
+        store.SetIntPaced("coin", 6);
+        store.CommitDue(0.6f);
+        Assert.Equal([("coin", 0L, (object)6L)], Rows(other));
+
+        store.SetIntPaced("coin", 7);
+        var hold = other.BeginTransaction(deferred: false);
+        store.SetFloat("Garage", 1f);
+        store.CommitDue(0.01f);
+        Assert.NotNull(store.SaveFault);
+        hold.Rollback();
+        hold.Dispose();
+        clock.Advance(TimeSpan.FromSeconds(3));
+        // The purchase is still pending and goes with the next frame's end, though nothing new was written.
+        store.CommitDue(0.01f);
+        Assert.Equal([("Garage", 1L, (object)1.0), ("coin", 0L, (object)7L)], Rows(other));
+    }
+
+    [Fact]
     public void Changes_that_cannot_be_written_by_the_close_are_counted_in_one_line()
     {
         var store = Open();

@@ -62,11 +62,17 @@ internal sealed class TweenWorld : IDisposable
 
         public void SetFloat(string key, float value) => _values[key] = value;
 
+        public void SetIntPaced(string key, int value) => _values[key] = value;
+
         public bool HasKey(string key) => _values.ContainsKey(key);
 
         public void DeleteAll() => _values.Clear();
 
         public void Commit()
+        {
+        }
+
+        public void CommitDue(float elapsed)
         {
         }
 
