@@ -6,11 +6,13 @@ using Bayworks.Desktop.UI;
 using Bayworks.Desktop.World;
 using Bayworks.Platform.Audio;
 using Bayworks.Platform.Host;
+using Bayworks.Platform.Input;
 using Bayworks.Platform.Logging;
 using Bayworks.Platform.Maths;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
+using Bayworks.Platform.UI;
 using Bayworks.Runner.Cli;
 using Bayworks.Runner.Frames;
 using Bayworks.Runner.Session;
@@ -21,7 +23,7 @@ namespace Bayworks.Desktop.Window;
 /// <summary>
 /// The frame loop of an open window: input into the running scene, the 3D pass and the UI of the state the last
 /// step left, screenshots, then one scene step with the real frame time while the renderer paints, and the keys of
-/// the desktop (Space taps, F11 fullscreen, F12 screenshot, Esc quits). A minimised window does no work. All GPU
+/// the desktop (Space taps, F11 fullscreen, F12 screenshot, Esc quits unless it closes an open card). A minimised window does no work. All GPU
 /// resources are made here and unloaded on dispose.
 /// </summary>
 internal sealed class GameWindow : IDisposable
@@ -79,6 +81,8 @@ internal sealed class GameWindow : IDisposable
         _pop = _nudge.Pop;
         Vibration.Popped += _pop;
         Raylib.SetWindowMinSize(180, 320);
+        // Esc is read as a key like any other: while a card is open it closes the card, not the game.
+        Raylib.SetExitKey(KeyboardKey.Null);
     }
 
     public int Run()
@@ -185,7 +189,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Ends the last step's commit, answers the desktop's keys, steps the scene and gathers the next frame's models.</summary>
     private void StepScene(SceneDirector director, Scene scene, ref FrameMarks frame)
     {
-        bool quit = Raylib.WindowShouldClose();
+        bool quit = Raylib.WindowShouldClose() || EscapeQuits(scene);
         _delta = Raylib.GetFrameTime();
         // The last step's writes went to disk on the store's worker while the frame was drawn.
         _store.EndCommit();
@@ -300,6 +304,17 @@ internal sealed class GameWindow : IDisposable
         for (int i = 0; i < _input.SoundPresses; i++)
             _game.ToggleSound();
         return _input.ScreenshotPresses > 0;
+    }
+
+    /// <summary>Esc goes to an open card as its cancel key; with none open it quits.</summary>
+    private bool EscapeQuits(Scene scene)
+    {
+        if (_input.EscapePresses == 0)
+            return false;
+        if (!UiEventSystem.Of(scene).HoldsInput)
+            return true;
+        scene.Keys.Feed(GameKey.Escape);
+        return false;
     }
 
     private void SyncFrameRate(Scene scene)

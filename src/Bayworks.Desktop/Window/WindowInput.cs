@@ -22,6 +22,7 @@ internal sealed class WindowInput : IDisposable
         (KeyboardKey.One, GameKey.Digit1), (KeyboardKey.Two, GameKey.Digit2), (KeyboardKey.Three, GameKey.Digit3),
         (KeyboardKey.Four, GameKey.Digit4), (KeyboardKey.Five, GameKey.Digit5),
         (KeyboardKey.G, GameKey.G), (KeyboardKey.W, GameKey.W), (KeyboardKey.L, GameKey.L),
+        (KeyboardKey.Enter, GameKey.Enter), (KeyboardKey.KpEnter, GameKey.Enter),
     ];
 
     private readonly RawButtons? _raw = RawButtons.TryOpen();
@@ -44,6 +45,9 @@ internal sealed class WindowInput : IDisposable
     public int SoundPresses { get; private set; }
 
     public int ScreenshotPresses { get; private set; }
+
+    /// <summary>Esc this frame: it cancels an open card, and quits only while none is open.</summary>
+    public int EscapePresses { get; private set; }
 
     /// <summary>Reads the frame's keys and pointer into the scene and the window's own key counts.</summary>
     public void Read(Scene scene)
@@ -71,6 +75,7 @@ internal sealed class WindowInput : IDisposable
         FullscreenPresses = 0;
         SoundPresses = 0;
         ScreenshotPresses = 0;
+        EscapePresses = 0;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             if (!Count(key, keys))
@@ -97,7 +102,7 @@ internal sealed class WindowInput : IDisposable
                 ScreenshotPresses++;
                 return true;
             case KeyboardKey.Escape:
-                // raylib closes the window on it itself; it is listed for the log.
+                EscapePresses++;
                 return true;
         }
         foreach (var (k, gameKey) in GameKeys)

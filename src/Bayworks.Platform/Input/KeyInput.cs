@@ -13,6 +13,12 @@ public enum GameKey
     G,
     W,
     L,
+
+    /// <summary>Confirms the open card.</summary>
+    Enter,
+
+    /// <summary>Cancels the open card; the window quits on it only while no card is open.</summary>
+    Escape,
 }
 
 /// <summary>

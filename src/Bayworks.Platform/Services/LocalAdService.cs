@@ -40,6 +40,12 @@ public sealed class LocalAdService(EngineLog log, Func<double> realClock) : IAdS
     /// <summary>Seconds until a rewarded ad is ready; 0 when one is.</summary>
     public float RewardedWait => (float)Math.Max(0.0, _lastReward + RewardedCooldown - realClock());
 
+    /// <summary>
+    /// Carries the cooldown over from an earlier run: the last reward was earned <paramref name="secondsAgo"/> seconds
+    /// ago by the wall clock. A negative span (the clock was set back) counts as just now, so the wait is never cut short.
+    /// </summary>
+    public void ResumeCooldown(double secondsAgo) => _lastReward = realClock() - Math.Max(0.0, secondsAgo);
+
     public int InterstitialsShown { get; private set; }
 
     public int InterstitialRequests { get; private set; }

@@ -8,12 +8,14 @@ namespace Bayworks.Platform.UI;
 /// the first canvas to update) a press goes to the topmost raycast target under the pointer: canvases with a
 /// higher sort order first, and within a canvas what draws later (later in hierarchy order) first. A release over
 /// the same button (or its children) clicks it. Drags go to the <see cref="DragArea"/> above the pressed target.
+/// While a <see cref="ModalCard"/> is open only the topmost one can be hit: nothing behind it takes a press.
 /// </summary>
 public sealed class UiEventSystem
 {
     private readonly Scene _scene;
     private readonly List<Canvas> _canvases = [];
     private readonly List<WorldText> _worldTexts = [];
+    private readonly List<ModalCard> _cards = [];
     private long _processedFrame = -1;
     private long _hoverFrame = -1;
     private Graphic? _hover;
@@ -46,6 +48,15 @@ public sealed class UiEventSystem
 
     public IReadOnlyList<WorldText> WorldTexts => _worldTexts;
 
+    /// <summary>Whether an open card holds all input: world taps and game keys are then not for the play behind it.</summary>
+    public bool HoldsInput => _cards.Count > 0;
+
+    /// <summary>Whether the pointer went down this frame for the play (no open card holds it).</summary>
+    public bool WorldTap => _scene.Pointer.WentDown && !HoldsInput;
+
+    /// <summary>The card opened last among those open, the one that takes presses and keys; null when none is open.</summary>
+    public ModalCard? TopCard => _cards.Count > 0 ? _cards[^1] : null;
+
     /// <summary>Whether a raycast target of a canvas is under the pointer this frame.</summary>
     public bool IsPointerOverUi => PointerTarget is not null;
 
@@ -70,6 +81,12 @@ public sealed class UiEventSystem
     /// <summary>The topmost raycast target at a screen point, or null.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
+        if (TopCard is { } card)
+        {
+            for (int i = 0; i < _canvases.Count; i++)
+                _canvases[i].Refresh();
+            return HitIn(card.Transform, screenPoint, card.Transform);
+        }
         SortCanvases();
         for (int i = _canvases.Count - 1; i >= 0; i--)
         {
@@ -124,6 +141,16 @@ public sealed class UiEventSystem
         button.IsPressed = false;
         _pressed = null;
     }
+
+    internal void Open(ModalCard card)
+    {
+        _cards.Remove(card);
+        _cards.Add(card);
+        // A press begun behind the card must not click when it is let go over the card.
+        ClearPress();
+    }
+
+    internal void Close(ModalCard card) => _cards.Remove(card);
 
     internal void Register(Canvas canvas)
     {

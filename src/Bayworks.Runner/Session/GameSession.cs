@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Bayworks.Content;
+using Bayworks.Core;
 using Bayworks.Platform.Logging;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
@@ -19,6 +20,8 @@ public sealed class GameSession : IDisposable
 
     private GameSession(string dataDirectory, EngineLog log, ProgressStore store, int seed, Tuning tuning)
     {
+        // Beside the store, not in it: --reset and a sale's wipe leave it alone.
+        SoldGarages = SoldGarages.Open(dataDirectory, log);
         DataDirectory = dataDirectory;
         Tuning = tuning;
         Log = log;
@@ -34,6 +37,9 @@ public sealed class GameSession : IDisposable
     public ProgressStore Store { get; }
 
     public int Seed { get; }
+
+    /// <summary>The record of garages sold from this data folder.</summary>
+    public SoldGarages SoldGarages { get; }
 
     /// <summary>The tuning values this run plays with, read and checked before anything else.</summary>
     public Tuning Tuning { get; }
@@ -120,6 +126,7 @@ public sealed class GameSession : IDisposable
         scene.Services.Register<IAnalyticsService>(_analytics);
         scene.Services.Register<IPushTokenService>(new LocalPushTokenService());
         scene.Services.Register(Tuning);
+        scene.Services.Register(SoldGarages);
         GameScene.Build(scene, new GameSceneOptions(options.Autoplay, options.Dev));
     }
 

@@ -33,11 +33,14 @@ public static class Clips
     /// <summary>Effect 2: three workers merge in a rising sparkle.</summary>
     public static readonly AudioClip WorkersMerged = Sparkle();
 
+    /// <summary>The next garage becomes usable: a bright rising call of three bells over a held chord.</summary>
+    public static readonly AudioClip NextGarageOpen = Call();
+
     /// <summary>The numbered effects, in their index order.</summary>
     public static IReadOnlyList<AudioClip> Effects { get; } = [PartLanded, WorkerBought, WorkersMerged];
 
     /// <summary>Every clip, for preloading and checks.</summary>
-    public static IReadOnlyList<AudioClip> All { get; } = [Click, Coin, Obstacle, LoadLevel, TapToPlay, Win, Lose, PartLanded, WorkerBought, WorkersMerged];
+    public static IReadOnlyList<AudioClip> All { get; } = [Click, Coin, Obstacle, LoadLevel, TapToPlay, Win, Lose, PartLanded, WorkerBought, WorkersMerged, NextGarageOpen];
 
     /// <summary>Start of play: a quick two-step rise, like "ready, go".</summary>
     private static AudioClip Go()
@@ -98,5 +101,19 @@ public static class Clips
             .Tail(0.35f, 0.3f)
             .Normalise(0.65f)
             .ToClip("workers-merged");
+    }
+
+    private static AudioClip Call()
+    {
+        ReadOnlySpan<float> notes = [ClipSynth.NoteHz(72), ClipSynth.NoteHz(76), ClipSynth.NoteHz(84)];
+        var held = new Envelope(0.02f, 0.2f, 0.5f, 0.3f);
+        return new ClipSynth(1.1f)
+            .Arpeggio(Waveform.Triangle, notes, 0f, 0.12f, 0.5f, Envelope.Bell, 0.6f)
+            .Arpeggio(Waveform.Sine, notes, 0f, 0.12f, 0.5f, Envelope.Bell, 0.4f)
+            .Sweep(Waveform.Square, ClipSynth.NoteHz(60), ClipSynth.NoteHz(60), 0.3f, 0.9f, held, 0.12f)
+            .LowPass(5000f)
+            .Tail(0.3f, 0.25f)
+            .Normalise(0.7f)
+            .ToClip("next-garage-open");
     }
 }

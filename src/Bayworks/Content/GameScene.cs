@@ -26,6 +26,7 @@ public static class GameScene
         var managers = new GameObject("Managers", root.Transform).Transform;
         new GameObject("EventManager", managers).AddComponent<EventManager>();
         new GameObject("DataManager", managers).AddComponent<DataManager>();
+        new GameObject("GarageTally", managers).AddComponent<GarageTally>();
         var game = new GameObject("GameManager", managers).AddComponent<GameManager>();
         new GameObject("ControllerManager", managers).AddComponent<ControllerManager>();
         new GameObject("AnimationManager", managers).AddComponent<AnimationManager>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bayworks.Platform.Art;
 using Bayworks.Platform.Maths;
+using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.UI;
 using Bayworks.Screens;
@@ -170,6 +171,7 @@ public static class HudBuilder
         tagline.Rect.Place(Anchor.Center, new Vector2(0f, 5f));
         tagline.OutlineWidth = 4f;
         tagline.OutlineColor = Palette.TomatoDark;
+        BuildSoldGaragesLine(panel.Transform);
 
         const float buttonY = 820f;
         const float controlHeight = 1920f - 240f;
@@ -190,6 +192,20 @@ public static class HudBuilder
 
         panel.GameObject.SetActive(false);
         return panel.GameObject;
+    }
+
+    /// <summary>The record of sold garages under the tagline, on a dark pill so it reads over the garage.</summary>
+    private static void BuildSoldGaragesLine(Transform panel)
+    {
+        var pill = Picture(panel, "SoldGarages", new Vector2(720f, 84f), Icons.Pill, Palette.Ink.WithAlpha(0.78f));
+        pill.Rect.Place(Anchor.Center, Anchor.BottomCenter, new Vector2(0f, 1150f));
+        var text = Label(pill.Transform, "textSoldGarages", "", 46f, new Vector2(680f, 72f), Palette.CoinLight);
+        text.Rect.Place(Anchor.Center, new Vector2(0f, 3f));
+        text.ShrinkToFit = true;
+        // On the start panel itself, so it looks again every time the panel shows.
+        var line = panel.GameObject.AddComponent<SoldGaragesLine>();
+        line.panelLine = pill.GameObject;
+        line.textLine = text;
     }
 
     /// <summary>How to play, shown through the first level: a light card just above the upgrade buttons.</summary>
@@ -220,10 +236,16 @@ public static class HudBuilder
         var canvas = new GameObject("PublisherCanvas", parent).AddComponent<Canvas>();
         canvas.SortOrder = 20;
         var holder = canvas.GameObject.AddComponent<PublisherSettingsCard>();
-        var card = Picture(canvas.Transform, "PublisherSettings", new Vector2(800f, 640f), Icons.Card, Palette.Paper);
+        // A dimmed screen under the card: the card is modal, so nothing behind it takes a press while it is open.
+        var dim = Picture(canvas.Transform, "panelPublisherSettings", Canvas.ReferenceResolution, Icons.Blank, Palette.Dim);
+        dim.Rect.Stretch();
+        dim.Rect.CoversScreen = true;
+        dim.GameObject.AddComponent<ModalCard>();
+        dim.GameObject.AddComponent<WorldCover>();
+        holder.panelCard = dim.GameObject;
+        var card = Picture(dim.Transform, "PublisherSettings", new Vector2(800f, 640f), Icons.Card, Palette.Paper);
         card.RaycastTarget = true;
         card.Rect.Place(Anchor.Center, new Vector2(0f, 120f));
-        holder.panelCard = card.GameObject;
 
         var title = Label(card.Transform, "Title", "Settings", 70f, new Vector2(700f, 90f), Palette.Ink);
         title.Rect.Place(Anchor.TopCenter, new Vector2(0f, -44f));
@@ -243,7 +265,7 @@ public static class HudBuilder
         closeLabel.Rect.Place(Anchor.Center, new Vector2(0f, 5f));
         closeLabel.OutlineWidth = 4f;
         closeLabel.OutlineColor = Palette.SkyDark;
-        card.GameObject.SetActive(false);
+        dim.GameObject.SetActive(false);
     }
 
     /// <summary>An empty element that fills its parent.</summary>

@@ -58,7 +58,9 @@ internal static class LineButtons
         hire.yellowSprite = NextOpen;
         hire.redSprite = NextClosed;
         hireButton.AddListener(hire.ClickTheButton);
-        next.GetComponent<Button>()!.AddListener(hire.NextMap);
+        var card = NextGarageContent.BuildCard(canvas.Parent!, hire);
+        next.GetComponent<Button>()!.AddListener(card.Open);
+        NextGarageContent.BuildGoal(next.GetComponent<Button>()!, canvas);
 
         var opening = hireButton.GameObject.AddComponent<LineOpening>();
         var root = canvas.GameObject.Scene.Find<CameraManager>(includeInactive: true)!;

@@ -4,6 +4,7 @@ using Bayworks.Platform.Maths;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.UI;
+using Bayworks.Services;
 using static Bayworks.Content.GarageUi;
 
 namespace Bayworks.Content;
@@ -99,13 +100,22 @@ internal static class UpgradeButtons
         return (money.GameObject, price);
     }
 
-    /// <summary>The "FREE" badge on a card's corner that offers a purchase for a watched ad; hidden at first.</summary>
+    /// <summary>
+    /// The "FREE" badge on a card's corner that offers a purchase for a watched ad; hidden at first. While the next ad
+    /// is not ready it greys and shows the wait instead.
+    /// </summary>
     public static GameObject FreePanel(Transform card)
     {
         var free = Picture(card, "freePanel", FreeBadge, new Vector2(160f, 78f), Anchor.TopRight, new Vector2(10f, 52f));
+        // A press on the badge is a press on its card, which offers the ad.
+        free.RaycastTarget = true;
         free.Transform.LocalEulerAngles = new Vector3(0f, 0f, -10f);
-        Label(free.Transform, "FreeText", "FREE", 46f, new Vector2(104f, 60f), Anchor.MiddleRight, new Vector2(-10f, 4f), Palette.Paper, 4f)
-            .OutlineColor = Palette.GrassDark;
+        var text = Label(free.Transform, "FreeText", FreeBadgeWait.FreeText, 46f, new Vector2(104f, 60f), Anchor.MiddleRight, new Vector2(-10f, 4f), Palette.Paper, 4f);
+        text.OutlineColor = Palette.GrassDark;
+        var wait = free.GameObject.AddComponent<FreeBadgeWait>();
+        wait.imgBadge = free;
+        wait.textFree = text;
+        wait.waitTint = new Color(0.62f, 0.64f, 0.7f);
         free.GameObject.AddComponent<Pulse>().Amount = 0.1f;
         free.GameObject.SetActive(false);
         return free.GameObject;

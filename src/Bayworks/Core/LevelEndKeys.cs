@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bayworks.Platform.Input;
 using Bayworks.Platform.Scenes;
+using Bayworks.Platform.UI;
 
 namespace Bayworks.Core;
 
@@ -29,6 +30,9 @@ public sealed class LevelEndKeys : Component
 
     protected override void Update()
     {
+        // An open card holds every key.
+        if (UiEventSystem.Of(Scene).HoldsInput)
+            return;
         if (Scene.Keys.WasPressed(GameKey.W))
             EventManager.GameWin(earned);
         else if (Scene.Keys.WasPressed(GameKey.L))

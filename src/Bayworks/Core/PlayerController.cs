@@ -1,12 +1,13 @@
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
+using Bayworks.Platform.UI;
 
 namespace Bayworks.Core;
 
 /// <summary>
 /// Turns taps into the boost level: each tap during play raises it a step (up to 3) and pulls the play camera back
 /// 2 units; each <see cref="speedBoostTime"/> without a tap lowers it a step (down to 1) and brings the camera in.
-/// Every tap during play also asks for an interstitial; the ad service's interval decides whether one shows.
+/// A tap while an open card holds input is the card's, not the play's. Every tap during play also asks for an interstitial; the ad service's interval decides whether one shows.
 /// A pause of <see cref="idleModeTime"/> without a tap during play raises the idle moment, once per level load.
 /// </summary>
 public sealed class PlayerController : ManagerComponent<PlayerController>
@@ -45,7 +46,7 @@ public sealed class PlayerController : ManagerComponent<PlayerController>
             return;
         fastTime += Scene.Time.DeltaTime;
         idleTime += Scene.Time.DeltaTime;
-        if (Scene.Pointer.WentDown)
+        if (UiEventSystem.Of(Scene).WorldTap)
         {
             idleTime = 0f;
             Scene.Services.TryGet<IAdService>()?.ShowInterstitial(_interstitialDone ??= InterstitialDone, -1f, false);

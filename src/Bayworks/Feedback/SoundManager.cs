@@ -54,6 +54,9 @@ public sealed class SoundManager : ManagerComponent<SoundManager>
         source.PlayOneShot(otherAudioClips[otherAudioClipIndex], 1f);
     }
 
+    /// <summary>A clip of a moment of its own (the next garage opening), as a one-shot beside the event sounds.</summary>
+    public void PlayClip(AudioClip clip) => audioSources[0].PlayOneShot(clip, 1f);
+
     public void ButtonSound(Button item) => PlayEvent(clickButtonSounds, cbsSelectedIndex, 0.1f);
 
     protected override void OnEnable() => Bind(true);

@@ -51,7 +51,7 @@ public sealed class scr_GameUI : ManagerComponent<scr_GameUI>
         if (GameManager.Instance is not { GameActive: true })
             return;
         TouchScreenBoostParticle();
-        if (Scene.Pointer.WentDown)
+        if (UiEventSystem.Of(Scene).WorldTap)
         {
             OpenClickImages();
             touchCount += 1f;
@@ -128,7 +128,7 @@ public sealed class scr_GameUI : ManagerComponent<scr_GameUI>
         if (timer > 0f)
         {
             timer -= Scene.Time.DeltaTime;
-            if (touchCount > 10f && touchCount < 40f && Scene.Pointer.WentDown)
+            if (touchCount > 10f && touchCount < 40f && UiEventSystem.Of(Scene).WorldTap)
             {
                 electricityParticle?.Play();
                 touchCount = 0f;

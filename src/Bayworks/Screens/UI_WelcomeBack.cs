@@ -41,6 +41,12 @@ public sealed class UI_WelcomeBack : Component
     {
         _clock = Scene.Services.TryGet<TimeProvider>() ?? TimeProvider.System;
         btnCollect.AddListener(Collect);
+        // The card has one answer: closing it either way pays what it shows, so no coins are lost to a key.
+        if (panel.GetComponent<ModalCard>() is { } modal)
+        {
+            modal.Confirm = Collect;
+            modal.Cancel = Collect;
+        }
         panel.SetActive(false);
     }
 

@@ -13,6 +13,7 @@ namespace Bayworks.Services;
 /// </summary>
 public sealed class PublisherSettingsCard : Component
 {
+    /// <summary>The dimmed screen that holds the card; shown and hidden with it.</summary>
     public GameObject panelCard = null!;
 
     /// <summary>The label of the graphics button: "Graphics: " and the stored choice.</summary>
@@ -35,6 +36,12 @@ public sealed class PublisherSettingsCard : Component
 
     protected override void Awake()
     {
+        // Enter and Esc both close it: the card has nothing to confirm but its close.
+        if (panelCard.GetComponent<ModalCard>() is { } modal)
+        {
+            modal.Confirm = Close;
+            modal.Cancel = Close;
+        }
         _ads = Scene.Services.TryGet<IAdService>() as LocalAdService;
         _seen = _ads?.SettingsPanelsShown ?? 0;
     }

@@ -3,6 +3,7 @@ using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
 using Bayworks.Platform.Tweens;
 using Bayworks.Platform.UI;
+using Bayworks.Screens;
 
 namespace Bayworks.Services;
 
@@ -10,10 +11,14 @@ namespace Bayworks.Services;
 /// The desktop's stand-in for a rewarded ad: when the local ad service offers one, a card dims the screen and
 /// plays for the ad's length; at its end the reward is granted. "No thanks" declines it. While the card shows, a
 /// second offer is declined at once, so one ad never pays twice. A request while the service has no ad ready
-/// shows a short notice of the wait ("next ad in 1:23") instead.
+/// shows a short notice of the wait ("next ad in 1:23") instead. The wall-clock time of the last reward is kept in
+/// the store, so the cooldown outlives a restart: a clock set back never makes an ad ready early, and a clock moved
+/// on by days makes one ad ready, whose reward starts the next cooldown.
 /// </summary>
 public sealed class RewardedAdCard : Component
 {
+    public const string LastRewardKey = "adLastReward";
+
     public GameObject panel = null!;
     public Transform trCard = null!;
     public Text textCountdown = null!;
@@ -27,6 +32,7 @@ public sealed class RewardedAdCard : Component
 
     private static readonly string[] Numbers = BuildNumbers(60);
     private LocalAdService? _ads;
+    private TimeProvider _clock = TimeProvider.System;
     private Action<Action<bool>>? _onOffered;
     private Action<float>? _onUnavailable;
     private Action<bool>? _pending;
@@ -38,9 +44,13 @@ public sealed class RewardedAdCard : Component
 
     protected override void Awake()
     {
+        _clock = Scene.Services.TryGet<TimeProvider>() ?? TimeProvider.System;
         _onOffered = Offer;
         _onUnavailable = ShowNotice;
         btnDecline.AddListener(Decline);
+        // Esc is "No thanks"; Enter has nothing to confirm while the ad plays.
+        if (panel.GetComponent<ModalCard>() is { } modal)
+            modal.Cancel = Decline;
     }
 
     protected override void OnEnable()
@@ -49,6 +59,9 @@ public sealed class RewardedAdCard : Component
         if (_ads is not null)
         {
             _ads.RewardedCooldown = cooldownSeconds;
+            int last = Scene.Store.GetInt(LastRewardKey);
+            if (last != 0)
+                _ads.ResumeCooldown((double)TimeAway.Stamp(_clock.GetUtcNow()) - last);
             _ads.RewardedOffered += _onOffered;
             _ads.RewardedUnavailable += _onUnavailable;
         }
@@ -125,6 +138,8 @@ public sealed class RewardedAdCard : Component
             return;
         _pending = null;
         panel.SetActive(false);
+        if (earned)
+            Scene.Store.SetInt(LastRewardKey, TimeAway.Stamp(_clock.GetUtcNow()));
         pending(earned);
     }
 

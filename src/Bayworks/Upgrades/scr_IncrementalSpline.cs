@@ -10,7 +10,8 @@ namespace Bayworks.Upgrades;
 /// <summary>
 /// The buy button of the worker line: the next line worker for coins or, once one was seen affordable and the
 /// coins fall short, for a watched rewarded ad; "Max" with every worker bought. It also drives the next-garage
-/// control, usable above 100000 coins, whose <see cref="NextMap"/> wipes all progress and quits.
+/// control, usable above 100000 coins; the sale the player confirms there ends in <see cref="NextMap"/>, which wipes
+/// all progress and quits.
 /// </summary>
 public sealed class scr_IncrementalSpline : Component
 {
@@ -158,6 +159,9 @@ public sealed class scr_IncrementalSpline : Component
     {
         // Through the worker's own key, made with its identity, so a hire builds no string.
         if (Line?.NextWorker() is { } next)
+        {
             next.StateBuyed = 1;
+            GarageTally.Instance?.WorkerHired();
+        }
     }
 }

@@ -91,6 +91,8 @@ public sealed class UiGameTests : IDisposable
         var hud = World.Hud;
         World.Tap(hud.btnSetting);
         World.StepSeconds(0.6f);
+        // The publisher's card comes up with the settings and holds every press until it is closed.
+        World.Scene.Find<PublisherSettingsCard>()!.Close();
 
         World.Tap(hud.btnSound);
         Assert.False(hud.soundState);
@@ -143,6 +145,7 @@ public sealed class UiGameTests : IDisposable
         World.Tap(hud.btnSetting);
         World.StepSeconds(1.1f);
         Assert.Equal(0f, hud.imgSettingIcon.Transform.LocalEulerAngles.Z, 0.5f);
+        World.Scene.Find<PublisherSettingsCard>()!.Close();
 
         World.Tap(hud.btnSetting);
 

@@ -6,6 +6,7 @@ using Bayworks.Platform.Physics;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Tweens;
 using Bayworks.Platform.UI;
+using Bayworks.Screens;
 using Bayworks.Services;
 using Bayworks.Upgrades;
 using Bayworks.WorkerLine;
@@ -451,13 +452,18 @@ public sealed class WorkerLineTests : IDisposable
     }
 
     [Fact]
-    public void The_next_garage_control_reports_wipes_every_key_and_quits()
+    public void The_next_garage_control_asks_first_then_reports_wipes_every_key_and_quits()
     {
         Buy(3, level: 1);
         Balance(100_001);
         Assert.True(_world.Scene.Store.HasKey("worker_0"));
 
         _world.Tap(Hire.nextLevelImage.GameObject.GetComponent<Button>()!);
+        var card = NextGarageCard.Instance!;
+        Assert.True(card.IsShowing);
+        Assert.DoesNotContain("NextGarageBuyed", _world.World.Analytics.Sent);
+        Assert.False(_world.Scene.QuitRequested);
+        _world.Tap(card.btnSell);
 
         Assert.Contains("NextGarageBuyed", _world.World.Analytics.Sent);
         Assert.True(_world.Scene.QuitRequested);
@@ -482,6 +488,8 @@ public sealed class WorkerLineTests : IDisposable
         _world.Step(1);
 
         Assert.Equal(hired, Line.PurchasedWorkers());
-        Assert.Equal(dev && key == GameKey.G, _world.Scene.QuitRequested);
+        // G asks, as a click on the control does; nothing is sold without the card's answer.
+        Assert.Equal(dev && key == GameKey.G, NextGarageCard.Instance!.IsShowing);
+        Assert.False(_world.Scene.QuitRequested);
     }
 }

@@ -121,19 +121,5 @@ internal sealed class StoreProbe : IDisposable
     private static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
-    // The test project builds the probe (a ProjectReference without its assembly), into its own
-    // tests/Bayworks.StoreProbe/bin/<configuration>/<framework>, mirroring our own output folder.
-    private static string Locate()
-    {
-        var output = new DirectoryInfo(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory));
-        string framework = output.Name;
-        string configuration = output.Parent?.Name ?? "Debug";
-        for (var dir = output; dir is not null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "Bayworks.StoreProbe", "bin", configuration, framework, "Bayworks.StoreProbe.dll");
-            if (File.Exists(candidate))
-                return candidate;
-        }
-        throw new FileNotFoundException($"Bayworks.StoreProbe.dll ({configuration}/{framework}) not found above {output.FullName}");
-    }
+    private static string Locate() => SiblingProgram.Locate("Bayworks.StoreProbe");
 }
