@@ -323,20 +323,20 @@ internal static class EconomyBound
     private const double FallHeight = 7;
     private const int FewestParts = 6;
     private const int MostParts = 10;
-    private const double CustomerReaction = 1.5;
     private const double LineCoinsPerSecond = 20 * 4;
 
     public static double PeakCoinsPerSecond(EconomyTuning e, float waitCompleteTime)
     {
         double income = e.IncomeMain + (UpgradeCount * UpgradeEnd);
         double speed = e.WorkerSpeedBoostMargin * (e.WorkerSpeedMain + (UpgradeEnd * e.WorkerPrefMargin));
-        // A part falls at least one frame, and the next car waits for the customer's reaction and the set wait.
+        // A part falls at least one frame, and the next car waits only for the set wait: the customer pays at the
+        // handover and reacts while the next car is worked on.
         double secondsPerPart = Math.Max(1, Math.Ceiling(FallHeight / speed)) / 60;
         double peak = 0;
         for (int parts = FewestParts; parts <= MostParts; parts++)
         {
             double coins = (parts + Garage.scr_Car.FullCarMultiplier) * income + Garage.scr_Garage.CustomerPayment;
-            peak = Math.Max(peak, coins / ((parts * secondsPerPart) + CustomerReaction + waitCompleteTime));
+            peak = Math.Max(peak, coins / ((parts * secondsPerPart) + waitCompleteTime));
         }
         return peak + LineCoinsPerSecond;
     }

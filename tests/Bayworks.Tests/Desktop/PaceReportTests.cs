@@ -8,6 +8,7 @@ using Bayworks.Tests.Support;
 
 namespace Bayworks.Tests.Desktop;
 
+[Collection(SeparateProcesses.Name)]
 public sealed class PaceReportTests
 {
     private sealed record Row(string Run, string Record, float Minute, string Value, string Detail);

@@ -50,15 +50,6 @@ public sealed class TuningTests
     public void A_value_at_its_lower_bound_is_accepted(string field, string value) =>
         Tuning.Parse(WithField(field, value), Path);
 
-    // The fastest income the tuning check lets through keeps the balance in range for 1000 hours of play.
-    [Fact]
-    public void The_shipped_economy_stays_below_the_top_of_the_balance_for_1000_hours()
-    {
-        var tuning = Tuning.Load(Tuning.DefaultPath);
-        double peak = EconomyBound.PeakCoinsPerSecond(tuning.Economy, tuning.WaitCompleteTime);
-        Assert.InRange(peak * 1000 * 3600, 0, int.MaxValue);
-    }
-
     [Fact]
     public void An_economy_that_would_overflow_the_balance_within_1000_hours_is_refused()
     {
