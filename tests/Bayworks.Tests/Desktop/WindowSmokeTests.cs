@@ -85,7 +85,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         Assert.Equal((540, 960), PngFile.ReadSize(File.ReadAllBytes(shot)));
         // Emitted methods are listed under "(dynamicClass)"; so are the runtime's own interop stubs, which it keeps.
         var lines = File.ReadAllLines(jitted);
-        Assert.Contains(lines, l => l.Contains("Bayworks.Desktop.Window.GameWindow:Run", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("Bayworks.Desktop.Program:Main", StringComparison.Ordinal));
         var emitted = lines.Where(l => l.Contains("(dynamicClass):", StringComparison.Ordinal) && !l.Contains("(dynamicClass):IL_STUB_", StringComparison.Ordinal)).ToList();
         Assert.True(emitted.Count == 0, "emitted at run time:\n" + string.Join('\n', emitted));
     }

@@ -69,7 +69,7 @@ public sealed class PaceTests(ITestOutputHelper output) : IDisposable
 
         double perSecond = play.Events.Where(e => e.Frame > from && e.Amount > 0).Sum(e => (double)e.Amount) / Seconds;
         var tuning = Tuning.Default;
-        double bound = EconomyBound.PeakCoinsPerSecond(tuning.Economy, tuning.WaitCompleteTime);
+        double bound = EconomyBound.PeakCoinsPerSecond(tuning.Economy, tuning.Garage.WaitCompleteTime);
         output.WriteLine($"{perSecond:0} coins a second at full upgrades; the bound is {bound:0}");
         Assert.InRange(perSecond, 1, bound);
         Assert.True(perSecond * EconomyBound.PlaySeconds < int.MaxValue, $"{perSecond:0} coins a second passes the top of the balance within 1000 hours");
