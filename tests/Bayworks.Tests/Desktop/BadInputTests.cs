@@ -69,6 +69,19 @@ public sealed class BadInputTests : IDisposable
     }
 
     [Fact]
+    public void A_record_of_sold_garages_that_is_a_FIFO_is_refused_with_one_line_and_the_game_plays_on()
+    {
+        LateStore();
+        string record = Path.Combine(Data, "garages-sold.json");
+        Run("mkfifo", record);
+
+        var run = Play();
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Single(Lines(run), l => l.StartsWith($"warning: garages sold: {record} cannot be read ({record} is a FIFO, not a file)", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_file_that_is_not_a_store_is_set_aside_whole_and_the_player_told_where()
     {
         Directory.CreateDirectory(Data);
