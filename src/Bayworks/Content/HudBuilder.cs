@@ -241,7 +241,7 @@ public static class HudBuilder
         dim.Rect.Stretch();
         dim.Rect.CoversScreen = true;
         dim.GameObject.AddComponent<ModalCard>();
-        dim.GameObject.AddComponent<WorldCover>();
+        dim.GameObject.AddComponent<WorldCover>().Layer = canvas.SortOrder;
         holder.panelCard = dim.GameObject;
         var card = Picture(dim.Transform, "PublisherSettings", new Vector2(800f, 640f), Icons.Card, Palette.Paper);
         card.RaycastTarget = true;
