@@ -187,6 +187,17 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
         _pace.Urgent();
     }
 
+    /// <exception cref="ArgumentOutOfRangeException">The value is NaN, which SQLite cannot hold.</exception>
+    public void SetFloatPaced(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (float.IsNaN(value))
+            throw new ArgumentOutOfRangeException(nameof(value), $"progress value '{key}' is NaN and cannot be stored");
+        Write(key, new Entry(EntryKind.Float, 0, value));
+        _pace.Paced();
+    }
+
     /// <summary>Removes every key, from memory at once and from the file in one transaction, committed now.</summary>
     public void DeleteAll()
     {
