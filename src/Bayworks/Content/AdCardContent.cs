@@ -21,15 +21,15 @@ internal static class AdCardContent
         var canvas = new GameObject("AdCanvas", root).AddComponent<Canvas>();
         canvas.SortOrder = 30;
         var card = canvas.GameObject.AddComponent(new RewardedAdCard());
-        card.countdownSeconds = tuning.AdCountdownSeconds;
-        card.cooldownSeconds = tuning.AdCooldownSeconds;
+        card.countdownSeconds = tuning.AdCard.CountdownSeconds;
+        card.cooldownSeconds = tuning.AdCard.CooldownSeconds;
 
         var panel = UiFactory.CreateImage(canvas.Transform, "panelRewarded", Canvas.ReferenceResolution, Palette.Dim, Icons.Blank);
         panel.Rect.Stretch();
         panel.Rect.CoversScreen = true;
         card.panel = panel.GameObject;
         panel.GameObject.AddComponent<ModalCard>();
-        panel.GameObject.AddComponent<WorldCover>();
+        panel.GameObject.AddComponent<WorldCover>().Layer = canvas.SortOrder;
         var face = Picture(panel.Transform, "Card", Icons.Card, new Vector2(860f, 900f), Anchor.Center, new Vector2(0f, 60f), Palette.Paper);
         face.RaycastTarget = true;
         card.trCard = face.Transform;
