@@ -33,7 +33,7 @@ public sealed class PaceRecorder : IDisposable
     {
         _scene = scene;
         Run = new PaceRun(label);
-        _upgrades = [(tuning.Garage.Key, PurchaseKind.Garage), (tuning.Worker.Key, PurchaseKind.Worker), (tuning.Car.Key, PurchaseKind.Car)];
+        _upgrades = [(scr_IncOptions.GarageKey, PurchaseKind.Garage), (scr_IncOptions.WorkerKey, PurchaseKind.Worker), (scr_IncOptions.CarKey, PurchaseKind.Car)];
         _upgradeCounts = new float[_upgrades.Length];
         _boughtKeys = new string[WorkerLineContent.WorkerCount];
         for (int i = 0; i < _boughtKeys.Length; i++)

@@ -21,8 +21,8 @@ internal static class AdCardContent
         var canvas = new GameObject("AdCanvas", root).AddComponent<Canvas>();
         canvas.SortOrder = 30;
         var card = canvas.GameObject.AddComponent(new RewardedAdCard());
-        card.countdownSeconds = tuning.AdCountdownSeconds;
-        card.cooldownSeconds = tuning.AdCooldownSeconds;
+        card.countdownSeconds = tuning.AdCard.CountdownSeconds;
+        card.cooldownSeconds = tuning.AdCard.CooldownSeconds;
 
         var panel = UiFactory.CreateImage(canvas.Transform, "panelRewarded", Canvas.ReferenceResolution, Palette.Dim, Icons.Blank);
         panel.Rect.Stretch();

@@ -33,7 +33,7 @@ public static class GarageContent
         var tuning = Tuning.Of(root.GameObject.Scene);
         var garageObject = new GameObject("Garage", root);
         var garage = garageObject.AddComponent<scr_Garage>();
-        garage.waitCompleteTime = tuning.WaitCompleteTime;
+        garage.waitCompleteTime = tuning.Garage.WaitCompleteTime;
         var t = garageObject.Transform;
         t.LocalScale = new Vector3(GarageScale);
 
@@ -57,7 +57,7 @@ public static class GarageContent
         var pictures = new List<Sprite>(Cars.Designs.Count);
         foreach (var design in Cars.Designs)
             pictures.Add(design.Picture);
-        garage._spline = Customers.Build(queue.Transform, t, tuning.Customers, tuning.Speech, pictures, CustomerPath);
+        garage._spline = Customers.Build(queue.Transform, t, tuning.Garage.Customers, tuning.Speech, pictures, CustomerPath);
         garage.ListcustomerMesh.AddRange(Customers.Bodies);
 
         WorkerLineContent.Build(root, tuning.Line);

@@ -46,26 +46,26 @@ internal static class UpgradeButtons
         options.FastSpeed = e.FastSpeed;
 
         var row = BottomBar.Create(canvas);
-        options.IncrementalGarage = Button(row.Transform, tuning.Garage, BottomBar.Garage, Palette.Sky, LevelIcons.Garage);
-        options.IncrementalWorker = Button(row.Transform, tuning.Worker, BottomBar.Worker, Palette.Cone, LevelIcons.Worker);
-        options.IncrementalCar = Button(row.Transform, tuning.Car, BottomBar.Car, Palette.Tomato, LevelIcons.Car);
+        options.IncrementalGarage = Button(row.Transform, scr_IncOptions.GarageKey, tuning.Upgrades.Garage, BottomBar.Garage, Palette.Sky, LevelIcons.Garage);
+        options.IncrementalWorker = Button(row.Transform, scr_IncOptions.WorkerKey, tuning.Upgrades.Worker, BottomBar.Worker, Palette.Cone, LevelIcons.Worker);
+        options.IncrementalCar = Button(row.Transform, scr_IncOptions.CarKey, tuning.Upgrades.Car, BottomBar.Car, Palette.Tomato, LevelIcons.Car);
         LineButtons.Build(row.Transform, canvas, options, tuning.Line);
         return options;
     }
 
-    private static scr_Incremental Button(Transform row, UpgradeTuning tuning, int slot, Color accent, IReadOnlyList<Sprite> levels)
+    private static scr_Incremental Button(Transform row, string key, UpgradeTuning tuning, int slot, Color accent, IReadOnlyList<Sprite> levels)
     {
         var asset = new ScrObj_Incremental
         {
             ItemName = tuning.Name,
-            ItemStoreKey = tuning.Key,
+            ItemStoreKey = key,
             ItemMoney = tuning.Price,
             ItemSprite = levels[0],
-            ItemBackgroundNormal = Background(tuning.Key + "-open", accent, open: true),
-            ItemBackgroundClosed = Background(tuning.Key + "-closed", accent, open: false),
+            ItemBackgroundNormal = Background(key + "-open", accent, open: true),
+            ItemBackgroundClosed = Background(key + "-closed", accent, open: false),
         };
 
-        var button = UiFactory.CreateButton(row, "btn" + tuning.Key, Size, Color.White, asset.ItemBackgroundClosed);
+        var button = UiFactory.CreateButton(row, "btn" + key, Size, Color.White, asset.ItemBackgroundClosed);
         BottomBar.Place(button.Rect, slot);
         var upgrade = button.GameObject.AddComponent<scr_Incremental>();
         upgrade.scrObjIncremental = asset;

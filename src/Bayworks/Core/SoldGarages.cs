@@ -66,7 +66,8 @@ public sealed class SoldGarages
         byte[] bytes;
         try
         {
-            bytes = ReadBounded(path);
+            // One byte over the bound is enough to refuse it as damaged.
+            bytes = BoundedFile.Read(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -182,18 +183,6 @@ public sealed class SoldGarages
             || !item.TryGetProperty("coinsEarned", out var coins) || !coins.TryGetInt64(out long k) || k < 0)
             return null;
         return new SoldGarage(when, (float)m, c, k);
-    }
-
-    private static byte[] ReadBounded(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-        var buffer = new byte[MaxFileBytes + 1];
-        int length = 0;
-        int read;
-        while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0)
-            length += read;
-        // One byte over the bound is enough to refuse it as damaged.
-        return buffer.AsSpan(0, length).ToArray();
     }
 
     private static void TryDelete(string path)

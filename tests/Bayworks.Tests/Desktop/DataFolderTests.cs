@@ -3,6 +3,7 @@ using Bayworks.Tests.Support;
 
 namespace Bayworks.Tests.Desktop;
 
+[Collection(SeparateProcesses.Name)]
 public sealed class DataFolderTests
 {
     private const string Home = "/home/player";

@@ -2,6 +2,7 @@ using Bayworks.Tests.Support;
 
 namespace Bayworks.Tests.Desktop;
 
+[Collection(SeparateProcesses.Name)]
 public sealed class GameIconTests
 {
     [Fact]

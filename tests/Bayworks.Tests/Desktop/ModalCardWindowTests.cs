@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 namespace Bayworks.Tests.Desktop;
 
 /// <summary>The real program with real clicks: with the settings card open a click on an upgrade card behind it buys nothing.</summary>
+[Collection(SeparateProcesses.Name)]
 public sealed class ModalCardWindowTests(ITestOutputHelper output)
 {
     // Window points at 540x960: start, the gear, the garage card at the foot, the settings card's close button.
@@ -30,14 +31,11 @@ public sealed class ModalCardWindowTests(ITestOutputHelper output)
         wait $game
         """;
 
-    [Fact]
+    [SkippableFact]
     public void A_click_behind_the_open_settings_card_buys_nothing_and_the_same_click_buys_once_it_is_closed()
     {
-        if (DesktopProgram.Tool("xvfb-run") is not { } xvfbRun || DesktopProgram.Tool("xdotool") is null)
-        {
-            output.WriteLine("skipped: needs xvfb-run and xdotool on the PATH");
-            return;
-        }
+        string xvfbRun = WindowTools.Need("xvfb-run");
+        WindowTools.Need("xdotool");
         using var folder = new TempFolder();
         string data = folder.File("data");
         using (var log = new EngineLog())

@@ -15,6 +15,7 @@ namespace Bayworks.Tests.Desktop;
 /// "Sell garage" and Enter sell (exit 0, an empty store, one more entry in the record), and the next start shows
 /// the record. Play is never started, so nothing in the store moves by itself meanwhile.
 /// </summary>
+[Collection(SeparateProcesses.Name)]
 public sealed class NextGarageWindowTests(ITestOutputHelper output)
 {
     // Window points at 540x960: the control at the top right, the card's two choices near its foot.
@@ -31,11 +32,10 @@ public sealed class NextGarageWindowTests(ITestOutputHelper output)
 
         """;
 
-    [Fact]
+    [SkippableFact]
     public void Short_of_the_threshold_a_press_shows_the_notice_and_changes_nothing_and_Esc_quits()
     {
-        if (Skipped())
-            return;
+        NeedTools();
         using var folder = new TempFolder();
         string data = LateStore(folder, coins: 60_000);
         string before = Stored(data);
@@ -53,11 +53,10 @@ public sealed class NextGarageWindowTests(ITestOutputHelper output)
         Assert.False(File.Exists(Path.Combine(data, SoldGarages.FileName)));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Above_it_the_card_asks_keep_and_Esc_change_nothing_a_sale_empties_the_store_and_the_next_start_shows_the_record()
     {
-        if (Skipped())
-            return;
+        NeedTools();
         using var folder = new TempFolder();
         string data = LateStore(folder, coins: 150_000);
         string before = Stored(data);
@@ -116,12 +115,10 @@ public sealed class NextGarageWindowTests(ITestOutputHelper output)
         Assert.Equal(2, SoldGarages.Open(data, new EngineLog()).Count);
     }
 
-    private bool Skipped()
+    private static void NeedTools()
     {
-        if (DesktopProgram.Tool("xvfb-run") is not null && DesktopProgram.Tool("xdotool") is not null)
-            return false;
-        output.WriteLine("skipped: needs xvfb-run and xdotool on the PATH");
-        return true;
+        WindowTools.Need("xvfb-run");
+        WindowTools.Need("xdotool");
     }
 
     private DesktopProgram.Result Play(string data, string player)

@@ -5,9 +5,11 @@ using Bayworks.Platform.Logging;
 using Bayworks.Platform.Store;
 using Bayworks.Runner.Cli;
 using Bayworks.Tests.Support;
+using Bayworks.Upgrades;
 
 namespace Bayworks.Tests.Desktop;
 
+[Collection(SeparateProcesses.Name)]
 public sealed class PaceReportTests
 {
     private sealed record Row(string Run, string Record, float Minute, string Value, string Detail);
@@ -33,10 +35,10 @@ public sealed class PaceReportTests
         using var log = new EngineLog();
         using var store = ProgressStore.Open(folder.File("data"), log);
         int total = 0;
-        foreach (var (upgrade, kind) in new[] { (tuning.Garage, "garage"), (tuning.Worker, "worker"), (tuning.Car, "car") })
+        foreach (var (upgrade, key, kind) in new[] { (tuning.Upgrades.Garage, scr_IncOptions.GarageKey, "garage"), (tuning.Upgrades.Worker, scr_IncOptions.WorkerKey, "worker"), (tuning.Upgrades.Car, scr_IncOptions.CarKey, "car") })
         {
             var bought = rows.Where(r => r.Record == "purchase" && r.Detail == kind).ToList();
-            Assert.Equal((int)store.GetFloat(upgrade.Key), bought.Count);
+            Assert.Equal((int)store.GetFloat(key), bought.Count);
             for (int n = 0; n < bought.Count; n++)
                 Assert.Equal(upgrade.Price + (upgrade.Price * upgrade.PriceMargin * n), int.Parse(bought[n].Value, CultureInfo.InvariantCulture));
             total += bought.Count;

@@ -7,6 +7,7 @@ using Bayworks.Tests.Support;
 
 namespace Bayworks.Tests.Desktop;
 
+[Collection(SeparateProcesses.Name)]
 public sealed class ProgramTests
 {
     private static ParseOutcome Parse(params string[] args) => CommandLine.Parse(args, TextWriter.Null, TextWriter.Null);

@@ -12,18 +12,15 @@ namespace Bayworks.Tests.Desktop;
 /// behind a card): every coin gained shakes the frame, and a full garage with a full worker line gains coins nearly
 /// every frame, so most frames here are shaken ones.
 /// </summary>
+[Collection(SeparateProcesses.Name)]
 public sealed class ShakenFrameWindowTests(ITestOutputHelper output)
 {
     private static readonly double[] ShotTimes = [4, 4.5, 5, 5.5, 6, 6.5, 7];
 
-    [Fact]
+    [SkippableFact]
     public void Shaken_frames_at_high_quality_still_show_the_garage()
     {
-        if (DesktopProgram.Tool("xvfb-run") is not { } xvfbRun)
-        {
-            output.WriteLine("skipped: needs xvfb-run on the PATH");
-            return;
-        }
+        string xvfbRun = WindowTools.Need("xvfb-run");
         using var folder = new TempFolder();
         string data = folder.File("data");
         Directory.CreateDirectory(data);
@@ -57,16 +54,12 @@ public sealed class ShakenFrameWindowTests(ITestOutputHelper output)
         }
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("low")]
     [InlineData("high")]
     public void The_garage_behind_the_welcome_back_card_is_shown_while_the_card_stays(string quality)
     {
-        if (DesktopProgram.Tool("xvfb-run") is not { } xvfbRun)
-        {
-            output.WriteLine("skipped: needs xvfb-run on the PATH");
-            return;
-        }
+        string xvfbRun = WindowTools.Need("xvfb-run");
         using var folder = new TempFolder();
         string data = folder.File("data");
         Directory.CreateDirectory(data);

@@ -10,6 +10,7 @@ namespace Bayworks.Tests.Desktop;
 /// The real program on a virtual X screen, clicked with xdotool while the upgrade tutorial shows: a click on a
 /// covered button buys nothing, a click on the highlighted one buys it.
 /// </summary>
+[Collection(SeparateProcesses.Name)]
 public sealed class TutorialWindowTests(ITestOutputHelper output)
 {
     // Starts play; once the garage's step shows, clicks the worker's button (covered), then the garage's (highlighted), in the 540x960 window, then quits.
@@ -27,14 +28,11 @@ public sealed class TutorialWindowTests(ITestOutputHelper output)
         wait $game
         """;
 
-    [Fact]
+    [SkippableFact]
     public void A_click_on_a_covered_button_buys_nothing_and_the_highlighted_one_is_bought()
     {
-        if (DesktopProgram.Tool("xvfb-run") is not { } xvfbRun || DesktopProgram.Tool("xdotool") is null)
-        {
-            output.WriteLine("skipped: needs xvfb-run and xdotool on the PATH");
-            return;
-        }
+        string xvfbRun = WindowTools.Need("xvfb-run");
+        WindowTools.Need("xdotool");
         using var folder = new TempFolder();
         string data = folder.File("data");
         Directory.CreateDirectory(data);

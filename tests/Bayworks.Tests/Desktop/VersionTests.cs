@@ -5,6 +5,7 @@ using Bayworks.Tests.Support;
 
 namespace Bayworks.Tests.Desktop;
 
+[Collection(SeparateProcesses.Name)]
 public sealed partial class VersionTests
 {
     [Fact]

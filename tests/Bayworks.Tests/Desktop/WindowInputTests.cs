@@ -11,6 +11,7 @@ namespace Bayworks.Tests.Desktop;
 /// The real program on a virtual X screen, driven by xdotool, whose clicks and key presses release at once: each
 /// must reach the game once. Always on a virtual screen of its own, so it never moves a real desktop's pointer.
 /// </summary>
+[Collection(SeparateProcesses.Name)]
 public sealed class WindowInputTests(ITestOutputHelper output)
 {
     private const int Clicks = 10;
@@ -26,14 +27,11 @@ public sealed class WindowInputTests(ITestOutputHelper output)
         wait $game
         """;
 
-    [Fact]
+    [SkippableFact]
     public void Quick_clicks_and_key_presses_in_the_window_each_count_once()
     {
-        if (DesktopProgram.Tool("xvfb-run") is not { } xvfbRun || DesktopProgram.Tool("xdotool") is null)
-        {
-            output.WriteLine("skipped: needs xvfb-run and xdotool on the PATH");
-            return;
-        }
+        string xvfbRun = WindowTools.Need("xvfb-run");
+        WindowTools.Need("xdotool");
         using var folder = new TempFolder();
         string data = folder.File("data");
         var result = DesktopProgram.Run(

@@ -8,21 +8,17 @@ namespace Bayworks.Tests.Desktop;
 
 /// <summary>
 /// The real program in a real window, as a separate process: on the session's display, or on a virtual one
-/// through xvfb-run. Without either the window test reports why it did not run.
+/// through xvfb-run. Without either a test is reported skipped with the reason (and fails under CI=true).
 /// </summary>
+[Collection(SeparateProcesses.Name)]
 public sealed class WindowSmokeTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(120);
 
-    [Fact]
+    [SkippableFact]
     public void Four_seconds_of_autoplay_in_a_window_end_cleanly_with_a_screenshot_of_the_game()
     {
-        var display = FindDisplay();
-        if (display.Reason is { } reason)
-        {
-            output.WriteLine("skipped: " + reason);
-            return;
-        }
+        var display = WindowTools.Display();
         using var folder = new TempFolder();
         string shot = Path.Combine(folder.Path, "shots", "shot.png");
 
@@ -65,15 +61,10 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     /// the window runs with the heap's youngest generation shrunk to 64 KB, so collections and finalizers come
     /// many times a frame, and the JIT lists every method it compiles: none may be an emitted one.
     /// </summary>
-    [Fact]
+    [SkippableFact]
     public void Under_frequent_collections_a_window_run_ends_cleanly_with_its_screenshot_and_emits_no_code()
     {
-        var display = FindDisplay();
-        if (display.Reason is { } reason)
-        {
-            output.WriteLine("skipped: " + reason);
-            return;
-        }
+        var display = WindowTools.Display();
         using var folder = new TempFolder();
         string shot = folder.File("shot.png");
         string jitted = folder.File("jitted.txt");
@@ -98,15 +89,10 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         Assert.True(emitted.Count == 0, "emitted at run time:\n" + string.Join('\n', emitted));
     }
 
-    [Fact]
+    [SkippableFact]
     public void Without_its_font_files_the_program_says_so_once_and_draws_with_the_built_in_font()
     {
-        var display = FindDisplay();
-        if (display.Reason is { } reason)
-        {
-            output.WriteLine("skipped: " + reason);
-            return;
-        }
+        var display = WindowTools.Display();
         using var folder = new TempFolder();
         // A copy of the program with no assets folder beside it or above it.
         string program = folder.File("program");
@@ -153,15 +139,10 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_screenshot_that_cannot_be_written_ends_the_run_with_exit_1_and_says_why()
     {
-        var display = FindDisplay();
-        if (display.Reason is { } reason)
-        {
-            output.WriteLine("skipped: " + reason);
-            return;
-        }
+        var display = WindowTools.Display();
         using var folder = new TempFolder();
         // A folder path that runs through a regular file cannot be made.
         File.WriteAllText(folder.File("plain"), "");
@@ -177,19 +158,14 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     /// The session opens while the window does; a start that fails must still end as it does without a window: the
     /// same lines, the same exit code, nothing more in the folders, and no window left behind (the run ends).
     /// </summary>
-    [Theory]
+    [SkippableTheory]
     [InlineData("broken tuning file")]
     [InlineData("broken tuning file, relative path")]
     [InlineData("store held by another copy")]
     [InlineData("data folder that cannot be made")]
     public void A_start_that_fails_in_a_window_run_ends_as_it_does_headless(string fault)
     {
-        var display = FindDisplay();
-        if (display.Reason is { } reason)
-        {
-            output.WriteLine("skipped: " + reason);
-            return;
-        }
+        var display = WindowTools.Display();
         using var folder = new TempFolder();
         string data = folder.File("data");
         string brokenTuning = File.ReadAllText(Bayworks.Content.Tuning.DefaultPath).Replace("\"incomeMain\": ", "\"incomeMain\": -", StringComparison.Ordinal);
@@ -215,15 +191,10 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         Assert.Equal(afterHeadless, Entries(folder.Path));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_window_run_with_a_relative_tuning_path_and_no_data_folder_yet_plays()
     {
-        var display = FindDisplay();
-        if (display.Reason is { } reason)
-        {
-            output.WriteLine("skipped: " + reason);
-            return;
-        }
+        var display = WindowTools.Display();
         using var folder = new TempFolder();
         File.Copy(Bayworks.Content.Tuning.DefaultPath, folder.File("my-tuning.json"));
 
@@ -238,13 +209,4 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
 
     private static string[] Entries(string path) =>
         [.. Directory.GetFileSystemEntries(path, "*", SearchOption.AllDirectories).Select(e => Path.GetRelativePath(path, e)).Order(StringComparer.Ordinal)];
-
-    private static (string? Wrapper, string[] WrapperArgs, string? Reason) FindDisplay()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return (null, [], null);
-        if (DesktopProgram.Tool("xvfb-run") is not { } xvfbRun)
-            return (null, [], "no DISPLAY and no xvfb-run on the PATH, so no window can open here");
-        return (xvfbRun, DesktopProgram.XvfbRunArgs, null);
-    }
 }

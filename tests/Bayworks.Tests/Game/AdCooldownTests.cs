@@ -9,7 +9,7 @@ public sealed class AdCooldownTests
 {
     private static readonly DateTimeOffset Now = new(2026, 6, 1, 12, 0, 0, TimeSpan.Zero);
 
-    private static float Cooldown => Content.Tuning.Default.AdCooldownSeconds;
+    private static float Cooldown => Content.Tuning.Default.AdCard.CooldownSeconds;
 
     [Theory]
     [InlineData(30.0, 90.0)]

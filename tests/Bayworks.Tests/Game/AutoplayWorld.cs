@@ -15,7 +15,7 @@ namespace Bayworks.Tests.Game;
 /// </summary>
 internal sealed class AutoplayWorld : IDisposable
 {
-    public AutoplayWorld(int seed = 1, bool tapping = true, bool dev = false)
+    public AutoplayWorld(int seed = 1, bool tapping = true, bool dev = false, string? dataFolder = null)
     {
         EventManager.OnGainCoin += RecordCoin;
         EventManager.OnCarCompleted += RecordCar;
@@ -25,7 +25,7 @@ internal sealed class AutoplayWorld : IDisposable
             scene.Services.Register(new AudioSystem(new SilentAudioOutput(), scene.Time));
             GameScene.Build(scene, new GameSceneOptions(Autoplay: true, Dev: dev));
             scene.Find<AutoPlayer>()!.tapping = tapping;
-        }, seed);
+        }, seed, dataFolder);
     }
 
     public TestWorld World { get; }

@@ -11,7 +11,7 @@ namespace Bayworks.Tests.Game;
 
 public sealed class CarBuildTests : IDisposable
 {
-    private readonly GarageWorld _world = new(Tuning.Default with { WaitCompleteTime = 0f });
+    private readonly GarageWorld _world = new(Tuning.Default with { Garage = Tuning.Default.Garage with { WaitCompleteTime = 0f } });
 
     public void Dispose() => _world.Dispose();
 

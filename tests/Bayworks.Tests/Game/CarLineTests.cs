@@ -7,7 +7,7 @@ namespace Bayworks.Tests.Game;
 
 public sealed class CarLineTests : IDisposable
 {
-    private readonly GarageWorld _world = new(Tuning.Default with { WaitCompleteTime = 2f });
+    private readonly GarageWorld _world = new(Tuning.Default with { Garage = Tuning.Default.Garage with { WaitCompleteTime = 2f } });
 
     public void Dispose() => _world.Dispose();
 

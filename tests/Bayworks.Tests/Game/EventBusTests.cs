@@ -28,22 +28,20 @@ public sealed class EventBusTests : IDisposable
     private void Record(int amount) => _received.Add(amount);
 
     [Theory]
-    [InlineData(0, 10)]
-    [InlineData(-5, 10)]
-    [InlineData(7, 7)]
-    public void Win_and_lose_rewards_of_zero_or_less_become_ten(int raised, int handed)
+    [InlineData(true, 0, 10)]
+    [InlineData(true, -5, 10)]
+    [InlineData(true, 7, 7)]
+    [InlineData(false, 0, 10)]
+    [InlineData(false, -5, 10)]
+    [InlineData(false, 7, 7)]
+    public void Win_and_lose_rewards_of_zero_or_less_become_ten(bool win, int raised, int handed)
     {
         EventManager.TapToPlay();
-        EventManager.GameWin(raised);
+        if (win)
+            EventManager.GameWin(raised);
+        else
+            EventManager.GameLose(raised);
         Assert.Equal([handed], _received);
-    }
-
-    [Fact]
-    public void Lose_with_zero_hands_ten()
-    {
-        EventManager.TapToPlay();
-        EventManager.GameLose(0);
-        Assert.Equal([10], _received);
     }
 
     [Theory]
@@ -124,8 +122,19 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void Tutorial_control_with_no_listener_does_nothing()
+    public void A_tutorial_control_reaches_the_listening_mask_and_is_dropped_when_none_listens()
     {
-        EventManager.Instance!.TutorialControl(new ScrObj_Incremental());
+        var bus = EventManager.Instance!;
+        var asset = new ScrObj_Incremental();
+        var heard = new List<ScrObj_Incremental>();
+        bus.OnTutorialControl = heard.Add;
+        bus.TutorialControl(asset);
+        Assert.Same(asset, Assert.Single(heard));
+
+        bus.OnTutorialControl = null;
+        int lines = _world.Lines.Count;
+        bus.TutorialControl(asset);
+        Assert.Single(heard);
+        Assert.Equal(lines, _world.Lines.Count);
     }
 }

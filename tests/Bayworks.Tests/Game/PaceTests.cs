@@ -1,5 +1,11 @@
+using Bayworks.Content;
 using Bayworks.Garage;
+using Bayworks.Platform.Logging;
+using Bayworks.Platform.Store;
+using Bayworks.Tests.Support;
+using Bayworks.Tutorials;
 using Bayworks.Upgrades;
+using Bayworks.WorkerLine;
 using Xunit.Abstractions;
 
 namespace Bayworks.Tests.Game;
@@ -34,6 +40,40 @@ public sealed class PaceTests(ITestOutputHelper output) : IDisposable
 
     private static float PurchaseCount(Support.TestWorld world) =>
         world.Store.GetFloat(scr_IncOptions.GarageKey) + world.Store.GetFloat(scr_IncOptions.WorkerKey) + world.Store.GetFloat(scr_IncOptions.CarKey);
+
+    // The tuning check refuses an economy by a bound on its income; played, the fastest garage has to stay under it,
+    // and so under the top of the balance for 1000 hours.
+    [Fact]
+    public void A_garage_at_the_end_of_every_upgrade_earns_less_than_the_bound_the_tuning_check_trusts()
+    {
+        using var folder = new TempFolder();
+        using (var log = new EngineLog())
+        using (var store = ProgressStore.Open(folder.Path, log))
+        {
+            foreach (var key in new[] { scr_IncOptions.GarageKey, scr_IncOptions.WorkerKey, scr_IncOptions.CarKey })
+                store.SetFloat(key, 14f);
+            for (int i = 0; i < WorkerLineContent.WorkerCount; i++)
+            {
+                string worker = scr_SplineManager.WorkerIdOf(i);
+                store.SetInt(worker, 3);
+                store.SetInt(scr_WorkerSpline.StateKeyOf(worker), 1);
+            }
+            store.SetInt(SwerveTutorial.ShownKey, 1);
+            store.SetInt(UIMask.CompletedKey, 1);
+        }
+        using var play = new AutoplayWorld(dataFolder: folder.Path);
+        Assert.True(play.World.Host.StepUntil(() => play.StartFrame >= 0, 60 * 60), "the built-in player never started");
+        long from = play.Frame;
+        const int Seconds = 90;
+        play.World.Step(Seconds * 60);
+
+        double perSecond = play.Events.Where(e => e.Frame > from && e.Amount > 0).Sum(e => (double)e.Amount) / Seconds;
+        var tuning = Tuning.Default;
+        double bound = EconomyBound.PeakCoinsPerSecond(tuning.Economy, tuning.Garage.WaitCompleteTime);
+        output.WriteLine($"{perSecond:0} coins a second at full upgrades; the bound is {bound:0}");
+        Assert.InRange(perSecond, 1, bound);
+        Assert.True(perSecond * EconomyBound.PlaySeconds < int.MaxValue, $"{perSecond:0} coins a second passes the top of the balance within 1000 hours");
+    }
 
     [Fact]
     public void The_tuned_garage_keeps_its_pace()

@@ -12,9 +12,7 @@ public sealed class TuningTests
     public void The_shipped_file_is_valid_and_names_the_three_garage_upgrades()
     {
         var tuning = Tuning.Load(Tuning.DefaultPath);
-        Assert.Equal(("Garage", "Worker", "Car"), (tuning.Garage.Key, tuning.Worker.Key, tuning.Car.Key));
-        Assert.Equal("Worker", tuning.Worker.Name);
-        Assert.Equal("Car", tuning.Car.Name);
+        Assert.Equal(("Garage", "Worker", "Car"), (tuning.Upgrades.Garage.Name, tuning.Upgrades.Worker.Name, tuning.Upgrades.Car.Name));
         Assert.NotEmpty(tuning.Speech);
     }
 
@@ -43,21 +41,19 @@ public sealed class TuningTests
         Assert.StartsWith(field, e.Field);
     }
 
-    [Theory]
-    [InlineData("economy.workerSpeedMain", "0.01")]
-    [InlineData("economy.workerSpeedBoostMargin", "0.0001")]
-    [InlineData("economy.workerPrefMargin", "0")]
-    public void A_value_at_its_lower_bound_is_accepted(string field, string value) =>
-        Tuning.Parse(WithField(field, value), Path);
-
-    // The fastest income the tuning check lets through keeps the balance in range for 1000 hours of play.
-    [Fact]
-    public void The_shipped_economy_stays_below_the_top_of_the_balance_for_1000_hours()
+    public static TheoryData<string, float, Func<Tuning, float>> LowerBounds => new()
     {
-        var tuning = Tuning.Load(Tuning.DefaultPath);
-        double peak = EconomyBound.PeakCoinsPerSecond(tuning.Economy, tuning.WaitCompleteTime);
-        Assert.InRange(peak * 1000 * 3600, 0, int.MaxValue);
-    }
+        { "economy.workerSpeedMain", 0.01f, t => t.Economy.WorkerSpeedMain },
+        { "economy.workerSpeedBoostMargin", 0.0001f, t => t.Economy.WorkerSpeedBoostMargin },
+        { "economy.workerPrefMargin", 0f, t => t.Economy.WorkerPrefMargin },
+        { "welcomeBack.capHours", 0f, t => t.WelcomeBack.CapHours },
+    };
+
+    // A bound is compared as the float the value is read into: the file's 0.01 is let through, and read as written.
+    [Theory]
+    [MemberData(nameof(LowerBounds))]
+    public void A_value_at_its_lower_bound_is_accepted_and_read_as_written(string field, float value, Func<Tuning, float> read) =>
+        Assert.Equal(value, read(Tuning.Parse(WithField(field, value.ToString("R", System.Globalization.CultureInfo.InvariantCulture)), Path)));
 
     [Fact]
     public void An_economy_that_would_overflow_the_balance_within_1000_hours_is_refused()

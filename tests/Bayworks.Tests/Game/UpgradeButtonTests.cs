@@ -107,7 +107,7 @@ public sealed class UpgradeButtonTests : IDisposable
 
         _world.Tap(Worker);
         Assert.True(Card.IsShowing);
-        _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.1f);
+        _world.StepSeconds(Tuning.Default.AdCard.CountdownSeconds + 0.1f);
 
         Assert.False(Card.IsShowing);
         Assert.Equal(2f, WorkerCount);
@@ -121,7 +121,7 @@ public sealed class UpgradeButtonTests : IDisposable
         OfferAd();
 
         _world.Tap(Card.btnDecline);
-        _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.1f);
+        _world.StepSeconds(Tuning.Default.AdCard.CountdownSeconds + 0.1f);
 
         Assert.False(Card.IsShowing);
         Assert.Equal(1f, WorkerCount);
@@ -248,7 +248,7 @@ public sealed class UpgradeButtonTests : IDisposable
         Assert.True(Card.IsShowing);
 
         _world.Scene.Store.SetFloat("Worker", 14f);
-        _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.1f);
+        _world.StepSeconds(Tuning.Default.AdCard.CountdownSeconds + 0.1f);
 
         Assert.False(Card.IsShowing);
         Assert.Equal(14f, WorkerCount);
@@ -262,7 +262,7 @@ public sealed class UpgradeButtonTests : IDisposable
         _world.World.Ads.ShowRewarded(earned => second = earned);
 
         Assert.False(second);
-        _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.1f);
+        _world.StepSeconds(Tuning.Default.AdCard.CountdownSeconds + 0.1f);
         Assert.Equal(2f, WorkerCount);
     }
 
@@ -270,7 +270,7 @@ public sealed class UpgradeButtonTests : IDisposable
     public void After_an_earned_reward_no_ad_is_ready_until_the_cooldown_has_passed_and_a_press_only_tells_the_wait()
     {
         OfferAd();
-        _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.1f);
+        _world.StepSeconds(Tuning.Default.AdCard.CountdownSeconds + 0.1f);
         Assert.Equal(2f, WorkerCount);
         _world.StepSeconds(23f);
 
@@ -280,14 +280,14 @@ public sealed class UpgradeButtonTests : IDisposable
         Assert.False(Card.IsShowing);
         Assert.True(Card.panelNotice.ActiveSelf);
         Assert.Equal("next ad in 1:37", Card.textNotice.Value);
-        _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.1f);
+        _world.StepSeconds(Tuning.Default.AdCard.CountdownSeconds + 0.1f);
         Assert.Equal(2f, WorkerCount);
         Assert.False(Card.panelNotice.ActiveSelf);
 
-        _world.StepSeconds(Tuning.Default.AdCooldownSeconds - 23f - Tuning.Default.AdCountdownSeconds);
+        _world.StepSeconds(Tuning.Default.AdCard.CooldownSeconds - 23f - Tuning.Default.AdCard.CountdownSeconds);
         _world.Tap(Worker);
         Assert.True(Card.IsShowing);
-        _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.1f);
+        _world.StepSeconds(Tuning.Default.AdCard.CountdownSeconds + 0.1f);
         Assert.Equal(3f, WorkerCount);
     }
 
@@ -299,17 +299,17 @@ public sealed class UpgradeButtonTests : IDisposable
         Assert.Equal(0f, _world.World.Ads.RewardedWait);
         bool? result = null;
         _world.World.Ads.ShowRewarded(earned => result = earned);
-        _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.1f);
+        _world.StepSeconds(Tuning.Default.AdCard.CountdownSeconds + 0.1f);
         Assert.True(result);
 
         result = null;
         float told = -1f;
         _world.World.Ads.RewardedUnavailable += wait => told = wait;
         _world.World.Ads.ShowRewarded(earned => result = earned);
-        _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.1f);
+        _world.StepSeconds(Tuning.Default.AdCard.CountdownSeconds + 0.1f);
 
         Assert.Null(result);
-        Assert.InRange(told, Tuning.Default.AdCooldownSeconds - Tuning.Default.AdCountdownSeconds - 1f, Tuning.Default.AdCooldownSeconds);
+        Assert.InRange(told, Tuning.Default.AdCard.CooldownSeconds - Tuning.Default.AdCard.CountdownSeconds - 1f, Tuning.Default.AdCard.CooldownSeconds);
         Assert.False(Card.IsShowing);
     }
 

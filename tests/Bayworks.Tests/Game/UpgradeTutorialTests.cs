@@ -181,7 +181,7 @@ public sealed class UpgradeTutorialTests : IDisposable
         _world.Tap(garage);
         var card = _world.Scene.Find<RewardedAdCard>()!;
         Assert.True(card.IsShowing);
-        _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.1f);
+        _world.StepSeconds(Tuning.Default.AdCard.CountdownSeconds + 0.1f);
 
         Assert.Equal(1f, _world.Scene.Store.GetFloat("Garage"));
         Assert.True(Mask.TutorialActive);

@@ -158,7 +158,7 @@ public sealed class WorkerLineTests : IDisposable
 
         Tap(Hire);
         Assert.True(Card.IsShowing);
-        _world.StepSeconds(Tuning.Default.AdCountdownSeconds + 0.4f);
+        _world.StepSeconds(Tuning.Default.AdCard.CountdownSeconds + 0.4f);
         Assert.Equal(2, Line.PurchasedWorkers());
         Assert.Equal(1, _world.Scene.Store.GetInt("worker_4_State"));
         Assert.Equal(0, _world.Balance);

@@ -1,10 +1,12 @@
 using System.Buffers.Binary;
 using System.Text.RegularExpressions;
 using Bayworks.Platform.Store;
+using Bayworks.Tests.Support;
 using Microsoft.Data.Sqlite;
 
 namespace Bayworks.Tests.Store;
 
+[Collection(SeparateProcesses.Name)]
 public sealed partial class BadFileTests : IDisposable
 {
     private readonly TempFolder _folder = new();

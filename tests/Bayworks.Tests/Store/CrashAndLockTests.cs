@@ -6,6 +6,7 @@ using Microsoft.Data.Sqlite;
 namespace Bayworks.Tests.Store;
 
 /// <summary>Behaviour across processes, with the StoreProbe as the other copy of the game.</summary>
+[Collection(SeparateProcesses.Name)]
 public sealed class CrashAndLockTests : IDisposable
 {
     private readonly TempFolder _folder = new();

@@ -1,2 +1,3 @@
-// The event bus is class-wide, so scenes are built one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The event bus is class-wide, so the scenes built in this process run one at a time: the assembly is one
+// collection. Tests that only start other processes run in a collection of their own beside it.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]

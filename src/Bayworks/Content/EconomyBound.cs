@@ -1,0 +1,34 @@
+namespace Bayworks.Content;
+
+/// <summary>
+/// The fastest a tuning can make the balance grow, an upper bound: every upgrade at its end, the tap boost held at
+/// its top, the smallest car, and one screw a second from each line worker at the top level.
+/// </summary>
+internal static class EconomyBound
+{
+    /// <summary>1000 hours: no accepted tuning reaches the top of the balance before that.</summary>
+    public const double PlaySeconds = 1000 * 3600;
+
+    private const int UpgradeEnd = 14;
+    private const int UpgradeCount = 3;
+    private const double FallHeight = 7;
+    private const int FewestParts = 6;
+    private const int MostParts = 10;
+    private const double LineCoinsPerSecond = 20 * 4;
+
+    public static double PeakCoinsPerSecond(EconomyTuning e, float waitCompleteTime)
+    {
+        double income = e.IncomeMain + (UpgradeCount * UpgradeEnd);
+        double speed = e.WorkerSpeedBoostMargin * (e.WorkerSpeedMain + (UpgradeEnd * e.WorkerPrefMargin));
+        // A part falls at least one frame, and the next car waits only for the set wait: the customer pays at the
+        // handover and reacts while the next car is worked on.
+        double secondsPerPart = Math.Max(1, Math.Ceiling(FallHeight / speed)) / 60;
+        double peak = 0;
+        for (int parts = FewestParts; parts <= MostParts; parts++)
+        {
+            double coins = (parts + Garage.scr_Car.FullCarMultiplier) * income + Garage.scr_Garage.CustomerPayment;
+            peak = Math.Max(peak, coins / ((parts * secondsPerPart) + waitCompleteTime));
+        }
+        return peak + LineCoinsPerSecond;
+    }
+}
