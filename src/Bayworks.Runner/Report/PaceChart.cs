@@ -22,8 +22,6 @@ public static class PaceChart
     private static readonly (float Top, float Bottom) WaitLane = (412f, 428f);
 
     private static readonly string[] RunColours = ["#2f6fd6", "#e0642c"];
-    private static readonly string[] KindColours = ["#2f9e57", "#d6a21e", "#c0398a", "#3aa7c9", "#7a55d6"];
-    private static readonly string[] KindNames = ["garage upgrade", "worker upgrade", "car upgrade", "line worker", "merge"];
 
     public static string Svg(IReadOnlyList<PaceRun> runs)
     {
@@ -92,7 +90,7 @@ public static class PaceChart
             {
                 float fraction = p.Price <= 0 ? 0f : MathF.Log10(p.Price) / priceDecades;
                 Mark(svg, p.Kind, X(p.Minute), Y(Panels[1], fraction), hollow: r == 1,
-                    Inv($"{KindNames[(int)p.Kind]} at {p.Minute:0.00} min: {(p.Price > 0 ? p.Price.ToString(CultureInfo.InvariantCulture) + " coins" : "ad")}"));
+                    Inv($"{PurchaseLook.Of(p.Kind).Title} at {p.Minute:0.00} min: {(p.Price > 0 ? p.Price.ToString(CultureInfo.InvariantCulture) + " coins" : "ad")}"));
             }
 
             int[] perMinute = run.CarsPerMinute();
@@ -160,14 +158,15 @@ public static class PaceChart
 
     private static void Mark(StringBuilder svg, PurchaseKind kind, float x, float y, bool hollow, string title)
     {
-        string colour = KindColours[(int)kind];
+        var look = PurchaseLook.Of(kind);
+        string colour = look.Colour;
         string paint = hollow ? $"fill=\"#fbfaf6\" stroke=\"{colour}\" stroke-width=\"2\"" : $"fill=\"{colour}\" stroke=\"#fff\" stroke-width=\"0.8\"";
-        var (tag, shape) = kind switch
+        var (tag, shape) = look.Shape switch
         {
-            PurchaseKind.Garage => ("rect", Inv($"x=\"{x - 4.5f:0.#}\" y=\"{y - 4.5f:0.#}\" width=\"9\" height=\"9\"")),
-            PurchaseKind.Worker => ("circle", Inv($"cx=\"{x:0.#}\" cy=\"{y:0.#}\" r=\"5\"")),
-            PurchaseKind.Car => ("polygon", Inv($"points=\"{x:0.#},{y - 6f:0.#} {x + 5.5f:0.#},{y + 4f:0.#} {x - 5.5f:0.#},{y + 4f:0.#}\"")),
-            PurchaseKind.LineWorker => ("polygon", Inv($"points=\"{x:0.#},{y - 6f:0.#} {x + 6f:0.#},{y:0.#} {x:0.#},{y + 6f:0.#} {x - 6f:0.#},{y:0.#}\"")),
+            MarkShape.Square => ("rect", Inv($"x=\"{x - 4.5f:0.#}\" y=\"{y - 4.5f:0.#}\" width=\"9\" height=\"9\"")),
+            MarkShape.Circle => ("circle", Inv($"cx=\"{x:0.#}\" cy=\"{y:0.#}\" r=\"5\"")),
+            MarkShape.Triangle => ("polygon", Inv($"points=\"{x:0.#},{y - 6f:0.#} {x + 5.5f:0.#},{y + 4f:0.#} {x - 5.5f:0.#},{y + 4f:0.#}\"")),
+            MarkShape.Diamond => ("polygon", Inv($"points=\"{x:0.#},{y - 6f:0.#} {x + 6f:0.#},{y:0.#} {x:0.#},{y + 6f:0.#} {x - 6f:0.#},{y:0.#}\"")),
             _ => ("polygon", Inv($"points=\"{x - 6f:0.#},{y - 5f:0.#} {x + 6f:0.#},{y - 5f:0.#} {x:0.#},{y + 6f:0.#}\"")),
         };
         svg.Append(Inv($"<{tag} {shape} {paint}><title>{SecurityElement.Escape(title)}</title></{tag}>\n"));
@@ -185,10 +184,11 @@ public static class PaceChart
             y += 22f;
         }
         y += 10f;
-        for (int k = 0; k < KindNames.Length; k++)
+        for (int k = 0; k < PurchaseLook.All.Count; k++)
         {
-            Mark(svg, (PurchaseKind)k, x + 13f, y, hollow: false, KindNames[k]);
-            svg.Append(Inv($"<text x=\"{x + 32f}\" y=\"{y + 4f}\" fill=\"#222\">{KindNames[k]}</text>\n"));
+            string title = PurchaseLook.All[k].Title;
+            Mark(svg, (PurchaseKind)k, x + 13f, y, hollow: false, title);
+            svg.Append(Inv($"<text x=\"{x + 32f}\" y=\"{y + 4f}\" fill=\"#222\">{title}</text>\n"));
             y += 22f;
         }
         y += 10f;

@@ -22,7 +22,7 @@ public static class PaceCsv
             foreach (var (minute, coins) in run.Coins)
                 Row(csv, name, "coins", minute, coins.ToString(CultureInfo.InvariantCulture), "");
             foreach (var p in run.Purchases)
-                Row(csv, name, "purchase", p.Minute, p.Price.ToString(CultureInfo.InvariantCulture), KindName(p.Kind));
+                Row(csv, name, "purchase", p.Minute, p.Price.ToString(CultureInfo.InvariantCulture), PurchaseLook.Of(p.Kind).CsvName);
             int[] cars = run.CarsPerMinute();
             for (int m = 0; m < cars.Length; m++)
                 Row(csv, name, "cars", m, cars[m].ToString(CultureInfo.InvariantCulture), "");
@@ -34,15 +34,6 @@ public static class PaceCsv
         }
         return csv.ToString();
     }
-
-    public static string KindName(PurchaseKind kind) => kind switch
-    {
-        PurchaseKind.Garage => "garage",
-        PurchaseKind.Worker => "worker",
-        PurchaseKind.Car => "car",
-        PurchaseKind.LineWorker => "line_worker",
-        _ => "merge",
-    };
 
     private static void Row(StringBuilder csv, string run, string record, float minute, string value, string detail) =>
         csv.Append(run).Append(',').Append(record).Append(',')

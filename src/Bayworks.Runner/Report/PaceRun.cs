@@ -10,6 +10,32 @@ public enum PurchaseKind
     Merge,
 }
 
+/// <summary>The shape of a purchase's mark on the chart.</summary>
+public enum MarkShape
+{
+    Square,
+    Circle,
+    Triangle,
+    Diamond,
+    DownTriangle,
+}
+
+/// <summary>How the report shows a kind of purchase: its name in the CSV, its title on the chart, its colour and mark.</summary>
+public readonly record struct PurchaseLook(string CsvName, string Title, string Colour, MarkShape Shape)
+{
+    /// <summary>Every kind's look, in the order of <see cref="PurchaseKind"/>.</summary>
+    public static IReadOnlyList<PurchaseLook> All { get; } =
+    [
+        new("garage", "garage upgrade", "#2f9e57", MarkShape.Square),
+        new("worker", "worker upgrade", "#d6a21e", MarkShape.Circle),
+        new("car", "car upgrade", "#c0398a", MarkShape.Triangle),
+        new("line_worker", "line worker", "#3aa7c9", MarkShape.Diamond),
+        new("merge", "merge", "#7a55d6", MarkShape.DownTriangle),
+    ];
+
+    public static PurchaseLook Of(PurchaseKind kind) => All[(int)kind];
+}
+
 /// <summary>One purchase: when (minutes of game time), what, and the coins it cost (0 when an ad paid for it).</summary>
 public readonly record struct Purchase(float Minute, PurchaseKind Kind, int Price);
 
