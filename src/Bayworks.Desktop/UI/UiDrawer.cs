@@ -46,9 +46,11 @@ public sealed class UiDrawer
 
     /// <summary>
     /// Draws the UI. <paramref name="worldToScreen"/> maps a world point to screen pixels (origin bottom-left, y up)
-    /// with the depth in front of the camera as z; world labels at a depth of zero or less are not drawn.
+    /// with the depth in front of the camera as z; world labels at a depth of zero or less are not drawn. Only the
+    /// canvases whose sort order is at least <paramref name="fromOrder"/> and below <paramref name="toOrder"/> are
+    /// drawn; world labels go with the lowest.
     /// </summary>
-    public void Draw(Scene scene, Func<Vector3, Vector3> worldToScreen)
+    public void Draw(Scene scene, Func<Vector3, Vector3> worldToScreen, int fromOrder = int.MinValue, int toOrder = int.MaxValue)
     {
         var ui = UiEventSystem.Of(scene);
         _screenWidth = scene.Screen.Width;
@@ -58,7 +60,7 @@ public sealed class UiDrawer
         Rlgl.DisableBackfaceCulling();
 
         var worldTexts = ui.WorldTexts;
-        if (worldTexts.Count > 0)
+        if (worldTexts.Count > 0 && fromOrder == int.MinValue)
         {
             float uiScale = Canvas.Fit(scene.Screen.Width, scene.Screen.Height).Scale;
             for (int i = 0; i < worldTexts.Count; i++)
@@ -69,6 +71,8 @@ public sealed class UiDrawer
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
+            if (canvas.SortOrder < fromOrder || canvas.SortOrder >= toOrder)
+                continue;
             canvas.Refresh();
             DrawLetterbox(canvas, scene.Screen.Width, scene.Screen.Height);
             DrawNode(canvas.Transform, canvas.Transform, DrawState.Initial);

@@ -66,6 +66,13 @@ internal sealed class FrameCommitStore : IKeyValueStore, IDisposable
         _pace.Paced();
     }
 
+    public void SetFloatPaced(string key, float value)
+    {
+        RefuseWhileCommitting();
+        _store.SetFloatPaced(key, value);
+        _pace.Paced();
+    }
+
     public void DeleteAll()
     {
         RefuseWhileCommitting();

@@ -53,7 +53,8 @@ internal sealed class GameWindow : IDisposable
     private readonly Action _pop;
     private Scene? _drawing;
     private Matrix4x4 _paintedView;
-    // Whether the world target holds the last frame's world (it is skipped while the world is drawn straight to the screen).
+    private int _paintedBelow;
+    // Whether the world target holds the last frame's world and the canvases under a card (only frames behind a card paint both).
     private bool _targetCurrent;
     private int _targetFps;
     private double _gameTime;
@@ -337,24 +338,16 @@ internal sealed class GameWindow : IDisposable
         // Without a camera no world is drawn and there is no edge to smooth (the loading screen's first frame is
         // spared the target's set-up).
         bool smooth = camera is not null && _quality.Smooths(RenderQualitySetting.Read(_session.Store));
-        bool covered = camera is not null && scene.Render.WorldCovered;
-        if (smooth || covered)
+        if (camera is not null && scene.Render.WorldCovered)
         {
-            float scale = smooth ? SmoothScale : 1f;
-            var view = camera!.ViewMatrix * camera.ProjectionMatrix;
-            // Behind a card the world stands still: painted once, shown again until the camera moves or the card goes.
-            if (covered && _targetCurrent && _target.Fits(scale) && view == _paintedView)
-            {
-                _world.Skip();
-            }
-            else
-            {
-                _target.Begin(clear, scale);
-                _world.Draw(scene);
-                _target.End();
-                _paintedView = view;
-                _targetCurrent = true;
-            }
+            DrawCovered(scene, camera, clear);
+        }
+        else if (smooth)
+        {
+            _target.Begin(clear, SmoothScale);
+            _world.Draw(scene);
+            _target.End();
+            _targetCurrent = false;
             // Cleared only now: before the texture is ended a clear would wipe the world just drawn into it.
             if (nudged)
             {
@@ -362,6 +355,7 @@ internal sealed class GameWindow : IDisposable
                 Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             }
             _target.Present();
+            _ui.Draw(scene, _worldToScreen);
         }
         else
         {
@@ -370,13 +364,40 @@ internal sealed class GameWindow : IDisposable
                 Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             _world.Draw(scene);
             _targetCurrent = false;
+            _ui.Draw(scene, _worldToScreen);
         }
-        _ui.Draw(scene, _worldToScreen);
         if (nudged)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
+    }
+
+    /// <summary>
+    /// A frame behind a card: the world and the canvases below the card's stand still for the player, so they are
+    /// painted once, at the window's size, and shown again until the camera moves or the card goes; the card's own
+    /// canvas and those above it are drawn live over them.
+    /// </summary>
+    private void DrawCovered(Scene scene, Camera camera, Raylib_cs.Color clear)
+    {
+        int below = scene.Render.CoveredBelow;
+        var view = camera.ViewMatrix * camera.ProjectionMatrix;
+        if (_targetCurrent && _target.Fits(1f) && view == _paintedView && below == _paintedBelow)
+        {
+            _world.Skip();
+        }
+        else
+        {
+            _target.Begin(clear, 1f);
+            _world.Draw(scene);
+            _ui.Draw(scene, _worldToScreen, toOrder: below);
+            _target.End();
+            _paintedView = view;
+            _paintedBelow = below;
+            _targetCurrent = true;
+        }
+        _target.Present();
+        _ui.Draw(scene, _worldToScreen, fromOrder: below);
     }
 
     private Vector3 WorldToScreen(Vector3 world) =>

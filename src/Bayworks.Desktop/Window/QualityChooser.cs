@@ -9,14 +9,16 @@ namespace Bayworks.Desktop.Window;
 /// lets the game scene settle for a second, then measures a second of frames. Frames on time keep the smoothing
 /// (the median interval: a hitch or two of a busy machine or a scene still waking does not count).
 /// Late ones are measured again for a second without it, and auto turns it off for the rest of the run only when
-/// that makes the difference: the frames came on time without it. When frames are late either way (a machine busy
-/// with other work) the smoothing, which costs about what it saves, stays.
+/// that makes the difference: the frames came on time without it, or a quarter sooner. When frames are about as
+/// late either way (a machine busy with other work) the smoothing, which costs about what it saves, stays.
 /// </summary>
 internal sealed class QualityChooser
 {
     private const int SettleFrames = 60;
     private const int MeasuredFrames = 60;
     private const double Lateness = 1.1;
+    // Smoothed frames this much further apart than unsmoothed ones are the smoothing's own cost, not a busy machine's.
+    private const double CostlySmoothing = 1.25;
 
     private readonly EngineLog _log;
     private Phase _phase = Phase.Chosen;
@@ -90,7 +92,7 @@ internal sealed class QualityChooser
             Choose(true, $"smoothed frames came at a median of {measured.Wall:0.0} ms against {budget:0.0} ms, at {measured.Cpu:0.0} ms of CPU time a frame");
             return;
         }
-        bool offHelps = measured.Wall <= budget * Lateness;
+        bool offHelps = measured.Wall <= budget * Lateness || _smoothed.Wall > measured.Wall * CostlySmoothing;
         Choose(!offHelps, $"smoothed frames came at a median of {_smoothed.Wall:0.0} ms ({_smoothed.Cpu:0.0} ms of CPU time), unsmoothed at {measured.Wall:0.0} ms ({measured.Cpu:0.0} ms), against {budget:0.0} ms");
     }
 

@@ -42,22 +42,13 @@ internal sealed class ScreenshotPlan
         _nextTimed = _timed.Length;
     }
 
-    /// <summary>Saves what is drawn so far this frame as a PNG; a path that cannot be written is one log line.</summary>
+    /// <summary>
+    /// Saves what is drawn so far this frame as a PNG; a path that cannot be written (the command line checked it
+    /// before the run, but it may have gone since) is one log line. No folder is made for it.
+    /// </summary>
     public static bool Save(string path, EngineLog log)
     {
-        string full;
-        try
-        {
-            full = Path.GetFullPath(path);
-            string? folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder))
-                Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            log.Error($"screenshot {path} not saved: {e.Message}");
-            return false;
-        }
+        string full = Path.GetFullPath(path);
         var image = Raylib.LoadImageFromScreen();
         bool saved = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);

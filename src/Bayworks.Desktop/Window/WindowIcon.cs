@@ -3,23 +3,42 @@ using Raylib_cs;
 
 namespace Bayworks.Desktop.Window;
 
-/// <summary>The game's painted icon as the window's icon, and as a PNG file for the desktop's menus.</summary>
-internal static unsafe class WindowIcon
+/// <summary>
+/// The game's painted icon, scaled to the sizes a window system picks from (title bar, task switcher, dock), for the
+/// window; and as a PNG file for the desktop's menus. Scaling needs no window, so it can be done on a worker while
+/// the window opens.
+/// </summary>
+internal sealed unsafe class WindowIcon : IDisposable
 {
     /// <summary>The PNG's size: what desktop menus and docks show at their largest.</summary>
     public const int FileSize = 256;
 
-    // The window system picks the size it shows (title bar, task switcher, dock) from these.
     private static readonly int[] WindowSizes = [128, 64, 48, 32, 16];
 
-    public static void Set(Sprite icon)
+    private readonly Image[] _images;
+
+    private WindowIcon(Image[] images) => _images = images;
+
+    /// <summary>Paints the icon if it is not yet, and scales it to every window size.</summary>
+    public static WindowIcon Scale(Sprite icon)
     {
-        var images = stackalloc Image[WindowSizes.Length];
+        var images = new Image[WindowSizes.Length];
         for (int i = 0; i < WindowSizes.Length; i++)
             images[i] = Scaled(icon.Pixels, WindowSizes[i]);
-        Raylib.SetWindowIcons(images, WindowSizes.Length);
-        for (int i = 0; i < WindowSizes.Length; i++)
-            Raylib.UnloadImage(images[i]);
+        return new WindowIcon(images);
+    }
+
+    /// <summary>Gives the open window these icons (raylib keeps its own copy).</summary>
+    public void Apply()
+    {
+        fixed (Image* images = _images)
+            Raylib.SetWindowIcons(images, _images.Length);
+    }
+
+    public void Dispose()
+    {
+        foreach (var image in _images)
+            Raylib.UnloadImage(image);
     }
 
     /// <summary>Writes the icon as a PNG of <see cref="FileSize"/> pixels; needs no window. False when the file cannot be written.</summary>

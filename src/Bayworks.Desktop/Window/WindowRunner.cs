@@ -30,10 +30,11 @@ public static class WindowRunner
         // frame's cost; the world's edges are smoothed by a cheap filter after the 3D pass instead, where it pays.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         RasteriserThreads.Choose(options.WindowWidth, options.WindowHeight);
-        // What the first frame draws is made on worker threads while the window opens: the font atlases and the
-        // loading screen's pictures. Only the uploads are left for the main thread.
+        // What the first frame draws is made on worker threads while the window opens: the font atlases, the
+        // loading screen's pictures and the window's icon. Only the uploads are left for the main thread.
         using var atlases = FontCache.RasteriseAhead();
-        var pictures = PaintAhead([.. game.FirstPictures, game.Icon]);
+        var pictures = PaintAhead(game.FirstPictures);
+        var icon = Task.Run(() => WindowIcon.Scale(game.Icon));
         if (!opening.WaitForFolder())
             return opening.Result().ExitCode;
         OpenWindowFromDataFolder(opening.DataDirectory, options);
@@ -53,7 +54,8 @@ public static class WindowRunner
             using (session)
             {
                 pictures.Wait();
-                WindowIcon.Set(game.Icon);
+                using (var icons = icon.GetAwaiter().GetResult())
+                    icons.Apply();
                 using var window = new GameWindow(game, session, options, new FontCache(session.Log, atlases));
                 return window.Run();
             }

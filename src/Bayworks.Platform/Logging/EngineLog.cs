@@ -21,6 +21,7 @@ public sealed class EngineLog : IDisposable
     private readonly Queue<string> _told = new();
     private byte[] _bytes = new byte[256];
     private int _dropped;
+    private string? _unheard;
 
     /// <summary>Raised for every line written; tests listen here.</summary>
     public event Action<LogLevel, string>? LineWritten;
@@ -44,6 +45,12 @@ public sealed class EngineLog : IDisposable
             _writers.Add(writer);
             if (owned)
                 _owned.Add(writer);
+            // A log file that failed before any other sink was there still says so once.
+            if (_unheard is not null)
+            {
+                writer.WriteLine("warning: " + _unheard);
+                _unheard = null;
+            }
         }
     }
 
@@ -143,6 +150,8 @@ public sealed class EngineLog : IDisposable
                 _dropped = 1;
                 string warning = $"log file {file.Path} cannot be written ({file.Fault}); its lines are dropped until it can";
                 ToWriters("warning: " + warning);
+                if (_writers.Count == 0)
+                    _unheard = warning;
                 _told.Enqueue($"the log cannot be written ({file.Fault})");
                 LineWritten?.Invoke(LogLevel.Warning, warning);
                 break;

@@ -78,16 +78,29 @@ public sealed class SplinePath : Component
 
         fraction = _closed ? fraction - MathF.Floor(fraction) : Math.Clamp(fraction, 0f, 1f);
         float distance = fraction * _cumulative[_samples];
-        int i = Array.BinarySearch(_cumulative, 0, _samples + 1, distance);
-        if (i < 0)
-            i = ~i - 1;
-        i = Math.Clamp(i, 0, _samples - 1);
+        int i = Math.Clamp(LastAtOrBefore(distance), 0, _samples - 1);
         float span = _cumulative[i + 1] - _cumulative[i];
         float within = span > 0f ? (distance - _cumulative[i]) / span : 0f;
         float u = (i + within) / SamplesPerSegment;
         int segment = Math.Min((int)u, SegmentCount - 1);
         float t = u - segment;
         return new PathPoint(CurvePoint(segment, t), Vector3.Normalize(CurveTangent(segment, t)));
+    }
+
+    /// <summary>The last sample whose distance along the path is at most <paramref name="distance"/>, or -1.</summary>
+    private int LastAtOrBefore(float distance)
+    {
+        int low = 0;
+        int high = _samples;
+        while (low <= high)
+        {
+            int middle = (low + high) >>> 1;
+            if (_cumulative[middle] <= distance)
+                low = middle + 1;
+            else
+                high = middle - 1;
+        }
+        return high;
     }
 
     private int SegmentCount => _closed ? _points.Count : _points.Count - 1;

@@ -6,6 +6,8 @@ namespace Bayworks.Platform.Render;
 /// <summary>Scene-wide drawing settings the game may change: fog, the sun, the ambient light, the floor.</summary>
 public sealed class RenderSettings
 {
+    private readonly List<WorldCover> _covers = [];
+
     public Color FogColor { get; set; } = new(0.75f, 0.82f, 0.9f);
 
     public bool FogEnabled { get; set; } = true;
@@ -32,7 +34,21 @@ public sealed class RenderSettings
     public float FloorHeight { get; set; }
 
     /// <summary>Whether an active <see cref="WorldCover"/> hides the world.</summary>
-    public bool WorldCovered => Covers > 0;
+    public bool WorldCovered => _covers.Count > 0;
 
-    internal int Covers { get; set; }
+    /// <summary>The lowest canvas sort order an active cover is on (canvases below it are hidden); int.MaxValue when none is.</summary>
+    public int CoveredBelow
+    {
+        get
+        {
+            int lowest = int.MaxValue;
+            for (int i = 0; i < _covers.Count; i++)
+                lowest = Math.Min(lowest, _covers[i].Layer);
+            return lowest;
+        }
+    }
+
+    internal void AddCover(WorldCover cover) => _covers.Add(cover);
+
+    internal void RemoveCover(WorldCover cover) => _covers.Remove(cover);
 }

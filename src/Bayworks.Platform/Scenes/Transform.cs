@@ -17,6 +17,9 @@ public sealed class Transform
     // stale too, so marking stops at the first one that already is.
     private Matrix4x4 _world;
     private bool _worldStale = true;
+    // Its inverse, kept alike once asked for (objects placed by world position under a parent ask every frame).
+    private Matrix4x4 _worldInverse;
+    private bool _inverseCurrent;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -84,6 +87,7 @@ public sealed class Transform
             {
                 _world = Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
                 _worldStale = false;
+                _inverseCurrent = false;
             }
             return _world;
         }
@@ -124,8 +128,13 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(WorldMatrix, out var inverse);
-        return Vector3.Transform(world, inverse);
+        var matrix = WorldMatrix;
+        if (!_inverseCurrent)
+        {
+            Matrix4x4.Invert(matrix, out _worldInverse);
+            _inverseCurrent = true;
+        }
+        return Vector3.Transform(world, _worldInverse);
     }
 
     /// <summary>

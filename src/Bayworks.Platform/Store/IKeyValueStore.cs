@@ -23,6 +23,9 @@ public interface IKeyValueStore
     /// </summary>
     void SetIntPaced(string key, int value);
 
+    /// <summary>The paced write of a float (time played), as <see cref="SetIntPaced"/>.</summary>
+    void SetFloatPaced(string key, float value);
+
     bool HasKey(string key);
 
     /// <summary>Removes every key, in one transaction.</summary>

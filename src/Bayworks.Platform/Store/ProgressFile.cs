@@ -319,7 +319,7 @@ internal static class ProgressFile
     {
         string building = path + ".new";
         RemoveWithCompanions(building);
-        using (var connection = OpenForWriting(building, log))
+        using (var connection = OpenForWriting(building, log, fresh: true))
         {
             using var transaction = connection.BeginTransaction();
             using var command = connection.CreateCommand();
@@ -343,13 +343,23 @@ internal static class ProgressFile
             File.Delete(path + suffix);
     }
 
-    /// <summary>The one read-write connection: WAL and FULL sync.</summary>
-    public static SqliteConnection OpenForWriting(string path, EngineLog log)
+    /// <summary>
+    /// A new file's page: the store's few dozen keys fit a few pages of 1 KiB, and a commit appends each page it
+    /// changed to the WAL, so a smaller page writes a quarter of the bytes of SQLite's 4 KiB default. Files made
+    /// with another page size keep theirs.
+    /// </summary>
+    public const int PageSize = 1024;
+
+    /// <summary>The one read-write connection: WAL and FULL sync; <paramref name="fresh"/> for a file being made.</summary>
+    public static SqliteConnection OpenForWriting(string path, EngineLog log, bool fresh = false)
     {
         var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
             connection.Open();
+            // Only before the first table: the WAL switch below writes the header with the page size it finds.
+            if (fresh)
+                Scalar(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA page_size = {PageSize}"));
             string? mode = Convert.ToString(Scalar(connection, "PRAGMA journal_mode = WAL"), CultureInfo.InvariantCulture);
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 log.Warning($"progress file {path} cannot use WAL (journal mode {mode}); writes stay safe but slower");

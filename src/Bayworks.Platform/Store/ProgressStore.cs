@@ -113,12 +113,18 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
                 ProgressFile.Create(path, log);
             connection = ProgressFile.OpenForWriting(path, log);
             var store = new ProgressStore(path, folderLock, connection, inspection.Entries ?? [], log, clock ?? TimeProvider.System);
-            foreach (var repair in inspection.Repairs ?? [])
+            var repairs = inspection.Repairs ?? [];
+            foreach (var repair in repairs)
             {
                 log.Warning(repair.Warning);
                 store.Write(repair.Key, store._entries[repair.Key]);
                 store._pace.Urgent();
             }
+            // What was put right may have been reset: the player hears of it once, in the log's words.
+            if (repairs.Count > 0)
+                log.Tell(repairs.Count == 1
+                    ? $"progress: the stored value '{repairs[0].Key}' could not be read as saved and was put right (see the log)"
+                    : $"progress: {repairs.Count} stored values could not be read as saved and were put right (see the log)");
             log.Info($"progress: {store._entries.Count} entries in {path}");
             return store;
         }
@@ -185,6 +191,17 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
             throw new ArgumentOutOfRangeException(nameof(value), $"progress value '{key}' is NaN and cannot be stored");
         Write(key, new Entry(EntryKind.Float, 0, value));
         _pace.Urgent();
+    }
+
+    /// <exception cref="ArgumentOutOfRangeException">The value is NaN, which SQLite cannot hold.</exception>
+    public void SetFloatPaced(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (float.IsNaN(value))
+            throw new ArgumentOutOfRangeException(nameof(value), $"progress value '{key}' is NaN and cannot be stored");
+        Write(key, new Entry(EntryKind.Float, 0, value));
+        _pace.Paced();
     }
 
     /// <summary>Removes every key, from memory at once and from the file in one transaction, committed now.</summary>

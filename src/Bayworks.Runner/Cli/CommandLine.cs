@@ -42,6 +42,14 @@ public static class CommandLine
         {
             Headless, Seconds, DataDir, Seed, Reset, Autoplay, Mute, Dev, TuningFile, Report, Compare, Window, Screenshot, BenchWindow, Quality, WriteIcon,
         };
+        // The parser reads "-headless" as the help's short "-h" with more letters and prints the help: it is a typo
+        // of a long option, and the run would not be what was asked for.
+        if (Array.Find(args, a => a.Length > 2 && a[0] == '-' && char.IsLetter(a[1])) is { } oneDash)
+        {
+            error.WriteLine($"unknown option '{oneDash}': long options take two dashes (-{oneDash})");
+            error.WriteLine(UsageLine);
+            return new ParseOutcome(null, ExitCodes.Usage);
+        }
         // No response files: an argument such as "@5" is the player's text, not a file of more arguments.
         var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
@@ -79,7 +87,7 @@ public static class CommandLine
             Compare = result.GetValue(Compare),
             WriteIcon = result.GetValue(WriteIcon),
         };
-        if (Conflict(options) is { } conflict)
+        if ((Conflict(options) ?? OutputProblem(options)) is { } conflict)
         {
             error.WriteLine(conflict);
             error.WriteLine(UsageLine);
@@ -100,6 +108,19 @@ public static class CommandLine
         _ => null,
     };
 
+    /// <summary>The first output path of the run that cannot be written, found out before the run rather than after it.</summary>
+    private static string? OutputProblem(GameOptions o)
+    {
+        if (o.Report is { } report)
+            return OutputPath.Problem("--report", report) ?? OutputPath.Problem("--report", Path.ChangeExtension(report, ".csv"));
+        foreach (var shot in o.Screenshots)
+        {
+            if (OutputPath.Problem("--screenshot", shot.Path) is { } problem)
+                return problem;
+        }
+        return null;
+    }
+
     /// <summary>The longest run the command line takes: a year of game time.</summary>
     public const float MaxSeconds = 365f * 24f * 3600f;
 
@@ -109,8 +130,9 @@ public static class CommandLine
     private static float? ParseSeconds(ArgumentResult r)
     {
         string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= MinSeconds && s <= MaxSeconds)
-            return s;
+        // Compared as read: a float holds 31536001 as 31536000, which would let one second past the range through.
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s >= MinSeconds && s <= MaxSeconds)
+            return (float)s;
         r.AddError($"{(r.Parent as OptionResult)?.Option.Name ?? "--seconds"} takes a number of seconds from 0.0167 (one frame) to {MaxSeconds:0} (a year), not '{text}'");
         return null;
     }

@@ -1,3 +1,4 @@
+using Bayworks.Content;
 using Bayworks.Platform.Host;
 using Bayworks.Runner.Cli;
 using Bayworks.Runner.Session;
@@ -19,8 +20,20 @@ public static class ReportRunner
     {
         string svgPath = options.Report!;
         string csvPath = CsvPath(svgPath);
-        if (!CanWrite(svgPath, error) || !CanWrite(csvPath, error))
-            return ExitCodes.Failure;
+        // Both tuning files are read before the first run plays, so a bad second one is not found an hour later.
+        foreach (string? file in new[] { options.TuningFile, options.Compare })
+        {
+            try
+            {
+                if (file is not null)
+                    Tuning.Load(file);
+            }
+            catch (TuningException e)
+            {
+                error.WriteLine($"bad tuning file: {e.Message}");
+                return ExitCodes.Failure;
+            }
+        }
 
         // Both runs of a comparison draw the same random numbers.
         int seed = options.Seed ?? Environment.TickCount;
@@ -80,25 +93,5 @@ public static class ReportRunner
         var run = recorder.Finish();
         session.Log.Info($"bayworks: pace run '{label}' ended after {run.EndMinute:0.0} minutes, {run.Purchases.Count} purchases");
         return run;
-    }
-
-    /// <summary>Whether the file can be written, found out before the run rather than after it; an existing file is left as it is.</summary>
-    private static bool CanWrite(string path, TextWriter error)
-    {
-        try
-        {
-            bool existed = File.Exists(path);
-            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write))
-            {
-            }
-            if (!existed)
-                File.Delete(path);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error.WriteLine($"cannot write the pace report to {path}: {e.Message}");
-            return false;
-        }
     }
 }

@@ -29,7 +29,7 @@ internal static class AdCardContent
         panel.Rect.CoversScreen = true;
         card.panel = panel.GameObject;
         panel.GameObject.AddComponent<ModalCard>();
-        panel.GameObject.AddComponent<WorldCover>();
+        panel.GameObject.AddComponent<WorldCover>().Layer = canvas.SortOrder;
         var face = Picture(panel.Transform, "Card", Icons.Card, new Vector2(860f, 900f), Anchor.Center, new Vector2(0f, 60f), Palette.Paper);
         face.RaycastTarget = true;
         card.trCard = face.Transform;

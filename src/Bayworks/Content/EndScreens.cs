@@ -62,7 +62,7 @@ public static class EndScreens
         dim.Rect.Place(Anchor.Center);
         dim.Rect.CoversScreen = true;
         background.panelBackground = panel.GameObject;
-        panel.GameObject.AddComponent<WorldCover>();
+        panel.GameObject.AddComponent<WorldCover>().Layer = SortOrder;
         background.imageBackground = dim;
         panel.GameObject.SetActive(false);
     }

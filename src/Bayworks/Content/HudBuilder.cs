@@ -61,9 +61,10 @@ public static class HudBuilder
     private static void BuildSaveNotice(Transform root)
     {
         var notice = root.GameObject.AddComponent<SaveNotice>();
-        var strip = Picture(root, "SaveNotice", new Vector2(900f, 112f), Icons.Pill, Palette.Tomato);
-        strip.Rect.Place(Anchor.Center, Anchor.TopCenter, new Vector2(0f, TopRowY - 1920f - 330f));
-        var text = Label(strip.Transform, "textSaveNotice", "", 38f, new Vector2(840f, 96f), Palette.Paper);
+        // Tall enough for a line that names where set-aside progress went, under the boost label.
+        var strip = Picture(root, "SaveNotice", new Vector2(960f, 176f), Icons.Card, Palette.Tomato);
+        strip.Rect.Place(Anchor.Center, Anchor.TopCenter, new Vector2(0f, TopRowY - 1920f - 420f));
+        var text = Label(strip.Transform, "textSaveNotice", "", 36f, new Vector2(900f, 150f), Palette.Paper);
         text.Rect.Place(Anchor.Center, new Vector2(0f, 2f));
         text.Wrap = true;
         text.ShrinkToFit = true;
@@ -245,7 +246,7 @@ public static class HudBuilder
         dim.Rect.Stretch();
         dim.Rect.CoversScreen = true;
         dim.GameObject.AddComponent<ModalCard>();
-        dim.GameObject.AddComponent<WorldCover>();
+        dim.GameObject.AddComponent<WorldCover>().Layer = canvas.SortOrder;
         holder.panelCard = dim.GameObject;
         var card = Picture(dim.Transform, "PublisherSettings", new Vector2(800f, 640f), Icons.Card, Palette.Paper);
         card.RaycastTarget = true;

@@ -53,7 +53,7 @@ internal static class NextGarageContent
         panel.Rect.Stretch();
         panel.Rect.CoversScreen = true;
         panel.GameObject.AddComponent<ModalCard>();
-        panel.GameObject.AddComponent<WorldCover>();
+        panel.GameObject.AddComponent<WorldCover>().Layer = canvas.SortOrder;
         var card = canvas.GameObject.AddComponent(new NextGarageCard { panel = panel.GameObject, nextGarage = nextGarage });
 
         var face = Picture(panel.Transform, "Card", Icons.Card, new Vector2(920f, 1280f), Anchor.Center, new Vector2(0f, 40f), Palette.Paper);

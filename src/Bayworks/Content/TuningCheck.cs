@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
@@ -154,6 +155,7 @@ internal sealed partial class TuningCheck(string path)
     }
 
     /// <summary>A record's fields in the order it declares them, each with the property that holds its value.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The tuning records are the game's own; a trimmed release keeps the game's assemblies whole.")]
     private static IEnumerable<(ParameterInfo Parameter, PropertyInfo Property)> Fields(Type record) =>
         record.GetConstructors().MaxBy(c => c.GetParameters().Length)!.GetParameters()
             .Select(p => (p, record.GetProperty(p.Name!)!));

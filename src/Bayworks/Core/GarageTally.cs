@@ -7,6 +7,8 @@ namespace Bayworks.Core;
 /// What this garage has done so far, kept in the store so it survives a restart and goes with the garage's wipe:
 /// the game time played (while play runs), the cars delivered, the coins earned in all (spending not taken off)
 /// and the line workers hired (merges are counted by the merge card). Play time is written once a second of play.
+/// What play alone raises (time, cars, coins) is written paced, as the coins are: it reaches the disk within about a
+/// second, not with a sync of its own every frame that earns.
 /// </summary>
 public sealed class GarageTally : ManagerComponent<GarageTally>
 {
@@ -48,7 +50,7 @@ public sealed class GarageTally : ManagerComponent<GarageTally>
     {
         if (_unsaved <= 0f)
             return;
-        Scene.Store.SetFloat(PlaySecondsKey, Scene.Store.GetFloat(PlaySecondsKey) + _unsaved);
+        Scene.Store.SetFloatPaced(PlaySecondsKey, Scene.Store.GetFloat(PlaySecondsKey) + _unsaved);
         _unsaved = 0f;
     }
 
@@ -58,10 +60,10 @@ public sealed class GarageTally : ManagerComponent<GarageTally>
     private void GainCoin(int gainedCoin, Vector3 worldPos)
     {
         if (gainedCoin > 0)
-            Scene.Store.SetInt(CoinsKey, Add(CoinsEarned, gainedCoin));
+            Scene.Store.SetIntPaced(CoinsKey, Add(CoinsEarned, gainedCoin));
     }
 
-    private void CarCompleted(scr_Car car) => Scene.Store.SetInt(CarsKey, Add(CarsDelivered, 1));
+    private void CarCompleted(scr_Car car) => Scene.Store.SetIntPaced(CarsKey, Add(CarsDelivered, 1));
 
     private static int Add(int count, int amount) => (int)Math.Min((long)count + amount, int.MaxValue);
 }

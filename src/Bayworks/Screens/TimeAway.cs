@@ -55,9 +55,14 @@ public static class TimeAway
         return Math.Max(0, coins / seconds);
     }
 
-    /// <summary>An absence as a player reads it: "45 min", "3 h 05 min".</summary>
+    /// <summary>From this long on, an absence reads as "over 2 days": counting the hours of a week or a year (or of a damaged stamp) tells the player nothing.</summary>
+    public const int LongestDescribedSeconds = 2 * 24 * 3600;
+
+    /// <summary>An absence as a player reads it: "45 min", "3 h 05 min", "over 2 days".</summary>
     public static string Describe(int seconds)
     {
+        if (seconds > LongestDescribedSeconds)
+            return "over 2 days";
         int minutes = Math.Max(1, seconds / 60);
         return minutes < 60
             ? string.Create(CultureInfo.InvariantCulture, $"{minutes} min")

@@ -13,8 +13,8 @@ using Xunit.Abstractions;
 namespace Bayworks.Tests.Desktop;
 
 /// <summary>
-/// The real program killed at each of its syncs (a purchase's commit) or each of its file writes (every commit, the
-/// paced coins' too) in turn, on a first start and on a late store whose line hires and merges: every folder it
+/// The real program killed at each of its syncs (a purchase's commit) or each of its writes into the WAL (every
+/// commit, the paced coins' too) in turn, on a first start and on a late store whose line hires and merges: every folder it
 /// leaves starts again, and holds exactly what the game held at the end of some frame, so no purchase is ever half
 /// on disk.
 /// </summary>
@@ -27,7 +27,7 @@ public sealed class KillAtEveryCommitTests(ITestOutputHelper output)
     [Theory]
     [InlineData(false, "fsync", "120", 10)]
     [InlineData(true, "fsync", "60", 20)]
-    [InlineData(true, "pwrite64", "60", 60)]
+    [InlineData(true, "pwrite64", "60", 100)]
     public void A_run_killed_at_any_commit_starts_again_with_the_state_of_a_whole_frame(bool late, string syscall, string seconds, int atLeast)
     {
         using var root = new TempFolder();
@@ -42,7 +42,9 @@ public sealed class KillAtEveryCommitTests(ITestOutputHelper output)
             Parallel.For(from, from + Environment.ProcessorCount, n =>
             {
                 string folder = Prepared(root.File("kill-" + n.ToString(CultureInfo.InvariantCulture)), lateStore);
-                var run = SyncKill.AtCall(syscall, n, DesktopProgram.DllPath, Args(folder, seconds), Bound);
+                // Writes are counted on the WAL alone: the log's and analytics' lines are no commits.
+                string? onPath = syscall == "pwrite64" ? Path.Combine(folder, "progress.db-wal") : null;
+                var run = SyncKill.AtCall(syscall, n, DesktopProgram.DllPath, Args(folder, seconds), Bound, onPath);
                 if (run.ExitCode == 0)
                 {
                     ended = true;

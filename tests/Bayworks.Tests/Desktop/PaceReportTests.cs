@@ -86,8 +86,9 @@ public sealed class PaceReportTests
     {
         using var folder = new TempFolder();
         var result = DesktopProgram.Run(["--headless", "--seconds", "5", "--data-dir", folder.File("data"), "--report", folder.File("missing/pace.svg")], TimeSpan.FromSeconds(60));
-        Assert.Equal(ExitCodes.Failure, result.ExitCode);
-        Assert.Contains("cannot write the pace report", Assert.Single(result.Error.TrimEnd().Split('\n')), StringComparison.Ordinal);
-        Assert.False(File.Exists(Path.Combine(folder.File("data"), "progress.db")));
+        Assert.Equal(ExitCodes.Usage, result.ExitCode);
+        Assert.Equal($"--report {folder.File("missing/pace.svg")}: the folder {folder.File("missing")} does not exist", result.Error.Split('\n')[0]);
+        Assert.False(Directory.Exists(folder.File("data")));
+        Assert.False(Directory.Exists(folder.File("missing")));
     }
 }

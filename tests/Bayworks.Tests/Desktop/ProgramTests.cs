@@ -29,6 +29,11 @@ public sealed class ProgramTests
     [InlineData("--seconds", "1e12")]
     [InlineData("--data-dir", "")]
     [InlineData("--screenshot", "@5")]
+    [InlineData("-headless")]
+    [InlineData("--seconds", "31536001")]
+    [InlineData("--screenshot", "/no/such/folder/shot.png")]
+    [InlineData("--headless", "--report", "/no/such/folder/pace.svg")]
+    [InlineData("--screenshot", "/dev/null")]
     public void A_wrong_command_line_ends_with_usage_and_exit_code_2(params string[] args)
     {
         var error = new StringWriter();

@@ -21,6 +21,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         var display = WindowTools.Display();
         using var folder = new TempFolder();
         string shot = Path.Combine(folder.Path, "shots", "shot.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
 
         var result = DesktopProgram.Run(
             ["--autoplay", "--seconds", "4", "--screenshot", shot, "--data-dir", folder.File("data"), "--seed", "7"],
@@ -140,18 +141,19 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public void A_screenshot_that_cannot_be_written_ends_the_run_with_exit_1_and_says_why()
+    public void A_screenshot_that_cannot_be_written_is_refused_before_the_run_with_exit_2_and_says_why()
     {
         var display = WindowTools.Display();
         using var folder = new TempFolder();
-        // A folder path that runs through a regular file cannot be made.
+        // A folder path that runs through a regular file cannot hold the file.
         File.WriteAllText(folder.File("plain"), "");
         string shot = Path.Combine(folder.File("plain"), "shot.png");
 
         var result = DesktopProgram.Run(["--seconds", "1", "--screenshot", shot, "--data-dir", folder.File("data"), "--seed", "7"], Bound, wrapper: display.Wrapper, wrapperArgs: display.WrapperArgs);
 
-        Assert.Equal(1, result.ExitCode);
-        Assert.Contains($"screenshot {shot} not saved", result.Error, StringComparison.Ordinal);
+        Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith($"--screenshot {shot}: the folder {folder.File("plain")} does not exist", result.Error, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(folder.File("data")));
     }
 
     /// <summary>

@@ -36,6 +36,8 @@ public sealed class ModalCardTests
             if (kind == Kind.WelcomeBack)
                 scene.Store.SetInt(TimeAway.LastSeenKey, TimeAway.Stamp(new DateTimeOffset(2026, 6, 1, 10, 0, 0, TimeSpan.Zero)));
         });
+        // No part lands, so the balance moves only by what the cards do.
+        world.Options.workerSpeedBoostMargin = 0f;
         var upgrade = world.GarageButton;
         var player = PlayerController.Instance!;
         if (kind != Kind.WelcomeBack)

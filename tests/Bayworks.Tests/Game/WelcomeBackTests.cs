@@ -106,6 +106,9 @@ public sealed class WelcomeBackTests : IDisposable
     [InlineData(59, "1 min")]
     [InlineData(45 * 60, "45 min")]
     [InlineData((3 * 3600) + (5 * 60), "3 h 05 min")]
-    public void An_absence_reads_in_minutes_and_hours(int seconds, string expected) =>
+    [InlineData(48 * 3600, "48 h 00 min")]
+    [InlineData((48 * 3600) + 1, "over 2 days")]
+    [InlineData(int.MaxValue, "over 2 days")]
+    public void An_absence_reads_in_minutes_and_hours_up_to_two_days(int seconds, string expected) =>
         Assert.Equal(expected, TimeAway.Describe(seconds));
 }

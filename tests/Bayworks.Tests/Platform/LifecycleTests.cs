@@ -255,6 +255,23 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_child_placed_by_world_position_lands_there_after_its_parent_moved()
+    {
+        var parent = new GameObject("parent", _world.Scene);
+        parent.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var child = new GameObject("child", parent.Transform);
+        child.Transform.Position = new Vector3(5, 5, 5);
+        AssertClose(new Vector3(5, 5, 5), child.Transform.Position);
+
+        parent.Transform.LocalPosition = new Vector3(0, 3, 0);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2f);
+        child.Transform.Position = new Vector3(5, 5, 5);
+
+        AssertClose(new Vector3(5, 5, 5), child.Transform.Position);
+    }
+
+    [Fact]
     public void Updates_follow_the_hierarchy_after_a_subtree_moves_even_when_its_updating_part_is_deep_in_it()
     {
         var front = new GameObject("front", _world.Scene);

@@ -71,13 +71,16 @@ public sealed partial class BadFileTests : IDisposable
             Assert.Equal(asFloat, store.GetFloat("bad"));
             Assert.Equal(asInt, store.GetInt("bad"));
         }
-        string line = Assert.Single(_capture.Problems);
-        Assert.StartsWith("stored value 'bad' (kind ", line);
+        Assert.Equal(2, _capture.Problems.Count);
+        Assert.StartsWith("stored value 'bad' (kind ", _capture.Problems[0]);
+        Assert.Equal("progress: the stored value 'bad' could not be read as saved and was put right (see the log)", _capture.Problems[1]);
+        Assert.True(_capture.Log.TryTakeTold(out string told));
+        Assert.Equal(_capture.Problems[1], told);
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.bad-*"));
 
         using var reopened = ProgressStore.Open(_folder.Path, _capture.Log);
         Assert.Equal(asFloat, reopened.GetFloat("bad"));
-        Assert.Single(_capture.Problems);
+        Assert.Equal(2, _capture.Problems.Count);
     }
 
     [Theory]

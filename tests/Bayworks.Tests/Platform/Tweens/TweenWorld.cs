@@ -64,6 +64,8 @@ internal sealed class TweenWorld : IDisposable
 
         public void SetIntPaced(string key, int value) => _values[key] = value;
 
+        public void SetFloatPaced(string key, float value) => _values[key] = value;
+
         public bool HasKey(string key) => _values.ContainsKey(key);
 
         public void DeleteAll() => _values.Clear();
