@@ -167,41 +167,45 @@ public sealed class ProgressStore : IKeyValueStore, IDisposable
 
     public void SetInt(string key, int value)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        Write(key, new Entry(EntryKind.Int, value, 0f));
+        Write(key, IntEntry(key, value));
         _pace.Urgent();
     }
 
     public void SetIntPaced(string key, int value)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        Write(key, new Entry(EntryKind.Int, value, 0f));
+        Write(key, IntEntry(key, value));
         _pace.Paced();
     }
 
     /// <exception cref="ArgumentOutOfRangeException">The value is NaN, which SQLite cannot hold.</exception>
     public void SetFloat(string key, float value)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        // SQLite turns NaN into NULL; refusing it here keeps memory and disk equal and points at the caller's bug.
-        if (float.IsNaN(value))
-            throw new ArgumentOutOfRangeException(nameof(value), $"progress value '{key}' is NaN and cannot be stored");
-        Write(key, new Entry(EntryKind.Float, 0, value));
+        Write(key, FloatEntry(key, value));
         _pace.Urgent();
     }
 
     /// <exception cref="ArgumentOutOfRangeException">The value is NaN, which SQLite cannot hold.</exception>
     public void SetFloatPaced(string key, float value)
     {
+        Write(key, FloatEntry(key, value));
+        _pace.Paced();
+    }
+
+    private Entry IntEntry(string key, int value)
+    {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
+        return new Entry(EntryKind.Int, value, 0f);
+    }
+
+    private Entry FloatEntry(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        // SQLite turns NaN into NULL; refusing it here keeps memory and disk equal and points at the caller's bug.
         if (float.IsNaN(value))
             throw new ArgumentOutOfRangeException(nameof(value), $"progress value '{key}' is NaN and cannot be stored");
-        Write(key, new Entry(EntryKind.Float, 0, value));
-        _pace.Paced();
+        return new Entry(EntryKind.Float, 0, value);
     }
 
     /// <summary>Removes every key, from memory at once and from the file in one transaction, committed now.</summary>
