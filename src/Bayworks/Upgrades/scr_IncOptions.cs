@@ -1,5 +1,4 @@
 using Bayworks.Platform.Input;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Store;
 
 namespace Bayworks.Upgrades;
