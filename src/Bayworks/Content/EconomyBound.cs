@@ -10,7 +10,6 @@ internal static class EconomyBound
     public const double PlaySeconds = 1000 * 3600;
 
     private const int UpgradeEnd = 14;
-    private const int UpgradeCount = 3;
     private const double FallHeight = 7;
     private const int FewestParts = 6;
     private const int MostParts = 10;
@@ -18,7 +17,7 @@ internal static class EconomyBound
 
     public static double PeakCoinsPerSecond(EconomyTuning e, float waitCompleteTime)
     {
-        double income = e.IncomeMain + (UpgradeCount * UpgradeEnd);
+        double income = e.IncomeMain + (UpgradeCards.GarageUpgrades.Count * UpgradeEnd);
         double speed = e.WorkerSpeedBoostMargin * (e.WorkerSpeedMain + (UpgradeEnd * e.WorkerPrefMargin));
         // A part falls at least one frame, and the next car waits only for the set wait: the customer pays at the
         // handover and reacts while the next car is worked on.

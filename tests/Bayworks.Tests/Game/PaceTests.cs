@@ -39,7 +39,7 @@ public sealed class PaceTests(ITestOutputHelper output) : IDisposable
     }
 
     private static float PurchaseCount(Support.TestWorld world) =>
-        world.Store.GetFloat(scr_IncOptions.GarageKey) + world.Store.GetFloat(scr_IncOptions.WorkerKey) + world.Store.GetFloat(scr_IncOptions.CarKey);
+        UpgradeCards.GarageUpgrades.Sum(c => world.Store.GetFloat(c.Upgrade!.StoreKey));
 
     // The tuning check refuses an economy by a bound on its income; played, the fastest garage has to stay under it,
     // and so under the top of the balance for 1000 hours.
@@ -50,8 +50,8 @@ public sealed class PaceTests(ITestOutputHelper output) : IDisposable
         using (var log = new EngineLog())
         using (var store = ProgressStore.Open(folder.Path, log))
         {
-            foreach (var key in new[] { scr_IncOptions.GarageKey, scr_IncOptions.WorkerKey, scr_IncOptions.CarKey })
-                store.SetFloat(key, 14f);
+            foreach (var card in UpgradeCards.GarageUpgrades)
+                store.SetFloat(card.Upgrade!.StoreKey, 14f);
             for (int i = 0; i < WorkerLineContent.WorkerCount; i++)
             {
                 string worker = scr_SplineManager.WorkerIdOf(i);
