@@ -1,6 +1,5 @@
 using Bayworks.Feedback;
 using Bayworks.Platform.Audio;
-using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Content;
 

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Bayworks.Platform.Maths;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
 using Bayworks.Screens;
 using static Bayworks.Content.GarageUi;
 

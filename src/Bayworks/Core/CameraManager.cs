@@ -1,5 +1,4 @@
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.States;
 
 namespace Bayworks.Core;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Bayworks.Platform.Physics;
-using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Core;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Bayworks.Platform.Audio;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.Feedback;
 

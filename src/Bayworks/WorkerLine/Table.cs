@@ -1,8 +1,5 @@
-using System.Numerics;
 using Bayworks.Platform.Physics;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Tweens;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.WorkerLine;
 
