@@ -1,5 +1,5 @@
-using Bayworks.Screens;
 using Bayworks.Platform.Tweens;
+using Bayworks.Screens;
 using Bayworks.WorkerLine;
 
 namespace Bayworks.Tests.Game;
