@@ -1,6 +1,3 @@
-using System.Numerics;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
 using Bayworks.Screens;
 
 namespace Bayworks.Autoplay;

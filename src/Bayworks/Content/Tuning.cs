@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Store;
 
 namespace Bayworks.Content;

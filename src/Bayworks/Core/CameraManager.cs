@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.States;
 
 namespace Bayworks.Core;

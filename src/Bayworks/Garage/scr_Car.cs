@@ -1,6 +1,4 @@
-using System.Numerics;
 using Bayworks.Feedback;
-using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Garage;
 

@@ -1,8 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Bayworks.Platform.Paths;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Tweens;
 
 namespace Bayworks.Garage;

@@ -1,10 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using Bayworks.Platform.Audio;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
 using Bayworks.Platform.Tweens;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.Screens;
 

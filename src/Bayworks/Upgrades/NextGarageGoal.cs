@@ -1,9 +1,6 @@
-using System.Numerics;
 using Bayworks.Feedback;
 using Bayworks.Platform.Audio;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Tweens;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.Upgrades;
 

@@ -1,6 +1,4 @@
 using Bayworks.Platform.Input;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.Upgrades;
 

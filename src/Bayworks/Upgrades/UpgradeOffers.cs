@@ -1,5 +1,3 @@
-using Bayworks.Platform.Scenes;
-
 namespace Bayworks.Upgrades;
 
 /// <summary>An upgrade button in its buyable state and the coins a press on it costs.</summary>

@@ -1,12 +1,9 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Bayworks.Platform.Art;
 using Bayworks.Platform.Maths;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
 using Bayworks.Platform.Tweens;
-using Bayworks.Platform.UI;
 using Bayworks.Services;
 
 namespace Bayworks.Upgrades;

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Bayworks.Feedback;
 using Bayworks.Platform.Art;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
 using Bayworks.Services;
 
 namespace Bayworks.Upgrades;

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Bayworks.Feedback;
 using Bayworks.Platform.Art;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.Upgrades;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Bayworks.Platform.Paths;
-using Bayworks.Platform.Scenes;
 
 namespace Bayworks.WorkerLine;
 

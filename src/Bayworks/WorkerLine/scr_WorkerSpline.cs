@@ -1,8 +1,6 @@
-using System.Numerics;
 using Bayworks.Platform.Paths;
 using Bayworks.Platform.Physics;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.States;
 using Bayworks.Platform.Store;
 using Bayworks.Platform.Tweens;
