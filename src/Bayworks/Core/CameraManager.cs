@@ -1,4 +1,3 @@
-using System.Numerics;
 using Bayworks.Platform.Render;
 using Bayworks.Platform.States;
 
