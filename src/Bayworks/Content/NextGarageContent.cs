@@ -1,5 +1,4 @@
 using Bayworks.Platform.Maths;
-using Bayworks.Platform.Render;
 using Bayworks.Screens;
 using static Bayworks.Content.GarageUi;
 
@@ -61,19 +60,10 @@ internal static class NextGarageContent
     {
         var canvas = new GameObject("NextGarageCanvas", root).AddComponent<Canvas>();
         canvas.SortOrder = 22;
-        var panel = UiFactory.CreateImage(canvas.Transform, "panelNextGarage", Canvas.ReferenceResolution, Palette.Dim, Icons.Blank);
-        panel.Rect.Stretch();
-        panel.Rect.CoversScreen = true;
-        panel.GameObject.AddComponent<ModalCard>();
-        panel.GameObject.AddComponent<WorldCover>().Layer = canvas.SortOrder;
+        var (panel, face) = CardScreen(canvas, "panelNextGarage", new Vector2(920f, 1280f), new Vector2(0f, 40f));
         var card = canvas.GameObject.AddComponent(new NextGarageCard { panel = panel.GameObject, nextGarage = nextGarage });
-
-        var face = Picture(panel.Transform, "Card", Icons.Card, new Vector2(920f, 1280f), Anchor.Center, new Vector2(0f, 40f), Palette.Paper);
-        face.RaycastTarget = true;
         card.trCard = face.Transform;
-        var ribbon = Picture(face.Transform, "Ribbon", Icons.ButtonFace, new Vector2(760f, 130f), Anchor.TopCenter, new Vector2(0f, 50f), Palette.Tomato);
-        Label(ribbon.Transform, "Title", "SELL THIS GARAGE?", 66f, new Vector2(700f, 100f), Anchor.Center, new Vector2(0f, 6f), Palette.Paper, 6f)
-            .OutlineColor = Palette.TomatoDark;
+        RibbonTitle(face.Transform, "SELL THIS GARAGE?", 66f, 760f, Palette.Tomato, Palette.TomatoDark);
 
         var body = Label(face.Transform, "Body", "Your garage is sold and all its progress resets. The game then closes, and the next start opens a new garage from the beginning.",
             42f, new Vector2(800f, 200f), Anchor.TopCenter, new Vector2(0f, -120f), Palette.Ink, 0f);

@@ -13,7 +13,7 @@ namespace Bayworks.Upgrades;
 /// player has seen it affordable and can no longer pay, for a watched rewarded ad; at the last level it shows
 /// "Max" and shrinks away. Its level is what the garage reads for worker groups, looks and cars.
 /// </summary>
-public sealed class scr_Incremental : Component
+public sealed class scr_Incremental : Component, IUpgradeCard
 {
     public const string MaxText = "Max";
     public const string WorkerName = "Worker";
@@ -86,6 +86,12 @@ public sealed class scr_Incremental : Component
     internal bool AtEnd => Purchases >= EndCount;
 
     private static int Coins => DataManager.Instance?.Coin ?? 0;
+
+    ScrObj_Incremental IUpgradeCard.Asset => scrObjIncremental;
+
+    bool IUpgradeCard.OnOffer => IsActiveAndEnabled && click;
+
+    int IUpgradeCard.Price => incCalculatedMoney;
 
     protected override void Awake()
     {

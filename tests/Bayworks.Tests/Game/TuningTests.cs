@@ -12,7 +12,7 @@ public sealed class TuningTests
     public void The_shipped_file_is_valid_and_names_the_three_garage_upgrades()
     {
         var tuning = Tuning.Load(Tuning.DefaultPath);
-        Assert.Equal(("Garage", "Worker", "Car"), (tuning.Upgrades.Garage.Name, tuning.Upgrades.Worker.Name, tuning.Upgrades.Car.Name));
+        Assert.Equal(("Garage", "Worker", "Car"), (tuning.Upgrades["garage"].Name, tuning.Upgrades["worker"].Name, tuning.Upgrades["car"].Name));
         Assert.NotEmpty(tuning.Speech);
     }
 
@@ -34,6 +34,13 @@ public sealed class TuningTests
     [InlineData("speech", "[]", "speech must hold at least 1 text (found none)")]
     [InlineData("speech", "[\"Hello\", \"\"]", "speech[1] must be a text of 1 to 40 characters")]
     [InlineData("economy.incomeMian", "4", "economy.incomeMian is not a field of the tuning file (check its spelling)")]
+    [InlineData("upgrades.tyres", "{\"name\": \"Tyres\", \"price\": 5, \"priceMargin\": 1}", "upgrades.tyres is not a field of the tuning file (check its spelling)")]
+    [InlineData("upgrades", "[]", "upgrades has a value of the wrong kind: it takes an object with garage, worker and car")]
+    [InlineData("upgrades.car.price", "\"x\"", "upgrades.car.price has a value of the wrong kind: it takes a number (a whole number from 1 to 1000000)")]
+    [InlineData("tutorial.speech.merge", "5", "tutorial.speech.merge has a value of the wrong kind: it takes a text of 1 to 40 characters")]
+    [InlineData("tutorial.speech.merge", "\"\"", "tutorial.speech.merge must be a text of 1 to 40 characters")]
+    [InlineData("tutorial.speech.merge", "null", "tutorial.speech.merge is missing: it takes a text of 1 to 40 characters")]
+    [InlineData("tutorial.speech.Merge", "\"Hi\"", "tutorial.speech.Merge is not a field of the tuning file (check its spelling)")]
     public void A_broken_rule_is_reported_with_the_file_the_field_and_the_rule(string field, string value, string expected)
     {
         var e = Assert.Throws<TuningException>(() => Tuning.Parse(WithField(field, value), Path));
@@ -67,6 +74,8 @@ public sealed class TuningTests
     [Theory]
     [InlineData("economy.workerPrefMargin", "economy.workerPrefMargin is missing: it takes a number from 0 to 100")]
     [InlineData("upgrades.garage", "upgrades.garage is missing")]
+    [InlineData("upgrades.worker.price", "upgrades.worker.price is missing: it takes a whole number from 1 to 1000000")]
+    [InlineData("tutorial.speech.workerLine", "tutorial.speech.workerLine is missing: it takes a text of 1 to 40 characters")]
     [InlineData("speech", "speech is missing: it takes a list of texts")]
     public void A_missing_field_is_named(string field, string expected)
     {
