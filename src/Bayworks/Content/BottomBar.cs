@@ -2,30 +2,25 @@ namespace Bayworks.Content;
 
 /// <summary>
 /// The row of upgrade cards along the bottom of the screen: the three garage upgrades in the middle, flanked by
-/// the worker line's hire and merge cards once the line opens. Every card's slot is decided here, the row is
+/// the worker line's hire and merge cards once the line opens. The row has a slot for every card of the card list, is
 /// shrunk to fit the screen's width, and its layout closes the cards on screen up around the centre.
 /// </summary>
 internal static class BottomBar
 {
-    public const int Slots = 5;
+    /// <summary>One slot per card.</summary>
+    public static int Slots => UpgradeCards.All.Count;
 
     /// <summary>Card centres apart, in the row's own units (a card is 320 wide).</summary>
     public const float Spacing = 336f;
 
-    /// <summary>The row's scale: five cards and their gaps across the 1080-wide canvas, with a margin.</summary>
-    public const float Scale = 1056f / (Slots * Spacing);
+    /// <summary>The row's scale: every card and its gap across the 1080-wide canvas, with a margin.</summary>
+    public static float Scale => 1056f / (Slots * Spacing);
 
     /// <summary>The row's bottom edge above the canvas's, in canvas units.</summary>
     public const float Bottom = 18f;
 
     /// <summary>The cards' top edge, in canvas units from the canvas's bottom: the row is placed at its own size and drawn scaled about its middle.</summary>
     public static float Top => Bottom + (UpgradeButtons.Size.Y * 0.5f * (1f + Scale));
-
-    public const int Hire = 0;
-    public const int Garage = 1;
-    public const int Worker = 2;
-    public const int Car = 3;
-    public const int Merge = 4;
 
     public static RectTransform Create(Transform canvas)
     {

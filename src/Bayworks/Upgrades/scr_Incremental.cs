@@ -13,7 +13,7 @@ namespace Bayworks.Upgrades;
 /// player has seen it affordable and can no longer pay, for a watched rewarded ad; at the last level it shows
 /// "Max" and shrinks away. Its level is what the garage reads for worker groups, looks and cars.
 /// </summary>
-public sealed class scr_Incremental : Component
+public sealed class scr_Incremental : Component, IUpgradeCard
 {
     public const string MaxText = "Max";
     public const string WorkerName = "Worker";
@@ -82,9 +82,16 @@ public sealed class scr_Incremental : Component
     /// <summary>The purchase count at which the last level is full.</summary>
     private int EndCount => (listSpriteLevel.Count * listImageProgress.Count) - 1;
 
-    private bool AtEnd => Purchases >= EndCount;
+    /// <summary>Whether the last level is full: nothing is left to buy here.</summary>
+    internal bool AtEnd => Purchases >= EndCount;
 
     private static int Coins => DataManager.Instance?.Coin ?? 0;
+
+    ScrObj_Incremental IUpgradeCard.Asset => scrObjIncremental;
+
+    bool IUpgradeCard.OnOffer => IsActiveAndEnabled && click;
+
+    int IUpgradeCard.Price => incCalculatedMoney;
 
     protected override void Awake()
     {

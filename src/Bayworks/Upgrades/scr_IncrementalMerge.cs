@@ -9,7 +9,7 @@ namespace Bayworks.Upgrades;
 /// level first and the earliest in line within it. Each merge is counted under "MergeCount", which sets the
 /// price and adds to the work speed. It has no ad offer and no end: it is usable or not.
 /// </summary>
-public sealed class scr_IncrementalMerge : Component
+public sealed class scr_IncrementalMerge : Component, IUpgradeCard
 {
     public const string MergeName = "Merge";
     public const int MergeSound = 2;
@@ -36,6 +36,12 @@ public sealed class scr_IncrementalMerge : Component
 
     /// <summary>Whether the last refresh found a merge it can sell: its click is then switched on.</summary>
     internal bool Usable => _button is { Enabled: true };
+
+    ScrObj_Incremental IUpgradeCard.Asset => incrementalObj;
+
+    bool IUpgradeCard.OnOffer => IsActiveAndEnabled && Usable;
+
+    int IUpgradeCard.Price => incCalculatedMoney;
 
     protected override void Awake()
     {
@@ -91,8 +97,13 @@ public sealed class scr_IncrementalMerge : Component
     public void SetDatas()
     {
         int price = incCalculatedMoney;
-        textItemMoneyCalculated.SetFormatted(price);
-        bool usable = Coins >= price && CheckMergeStatus();
+        bool any = CheckMergeStatus();
+        // A full line with no three of a level can never merge again: it has come to its end.
+        if (!any && scr_SplineManager.Instance is { IsFull: true })
+            textItemMoneyCalculated.Value = scr_IncrementalSpline.MaxText;
+        else
+            textItemMoneyCalculated.SetFormatted(price);
+        bool usable = Coins >= price && any;
         imgItemBackground.Sprite = usable ? ItemBackgroundNormal : ItemBackgroundClosed;
         if (_button is not null)
             _button.Enabled = usable;

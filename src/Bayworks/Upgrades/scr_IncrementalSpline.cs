@@ -10,7 +10,7 @@ namespace Bayworks.Upgrades;
 /// control, usable above 100000 coins; the sale the player confirms there ends in <see cref="NextMap"/>, which wipes
 /// all progress and quits.
 /// </summary>
-public sealed class scr_IncrementalSpline : Component
+public sealed class scr_IncrementalSpline : Component, IUpgradeCard
 {
     public const string MaxText = "Max";
     public const string NextGarageEvent = "NextGarageBuyed";
@@ -45,9 +45,15 @@ public sealed class scr_IncrementalSpline : Component
 
     internal int incCalculatedMoney => itemMoney * (incPurchasedPref + 1);
 
-    private static int WorkerCount => Line?.ListWorkerSplines.Count ?? 0;
+    internal static int WorkerCount => Line?.ListWorkerSplines.Count ?? 0;
 
     private static int Coins => DataManager.Instance?.Coin ?? 0;
+
+    ScrObj_Incremental IUpgradeCard.Asset => incrementalObj;
+
+    bool IUpgradeCard.OnOffer => IsActiveAndEnabled && click;
+
+    int IUpgradeCard.Price => incCalculatedMoney;
 
     protected override void Awake()
     {

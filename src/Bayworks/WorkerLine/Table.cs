@@ -48,7 +48,7 @@ public sealed class Table : Component, ITriggerHandler
             "Worker3" => (3, "$3"),
             _ => (4, "$4"),
         };
-        EventManager.GainCoin(coins, Vector3.Zero);
+        EventManager.GainCoin(coins, CameraManager.ScreenPointOf(spot));
         gainCoinTexts[currentText].Value = text;
         ShowLabel();
 

@@ -61,7 +61,7 @@ public sealed class UpgradeTutorialTests : IDisposable
         Assert.True(Mask.pointer.ActiveSelf);
         Assert.True(Vector3.Distance(Mask.pointerTransforms[0].Position, Mask.pointer.Transform.Position) < 1e-3f);
         Assert.True(Mask.tutorialText.GameObject.ActiveSelf);
-        Assert.Equal(Tuning.Default.Tutorial.Speech.Garage, Mask.tutorialText.Value);
+        Assert.Equal(Tuning.Default.Tutorial.Speech["garage"], Mask.tutorialText.Value);
         Assert.Equal([false, true, true, true, true], Mask.ClickDecliners.ConvertAll(c => c.ActiveSelf));
     }
 
@@ -307,7 +307,7 @@ public sealed class UpgradeTutorialTests : IDisposable
 
         Assert.True(Mask.TutorialActive);
         Assert.Equal(4, Mask.tutorialValue);
-        Assert.Equal(Tuning.Default.Tutorial.Speech.Merge, Mask.tutorialText.Value);
+        Assert.Equal(Tuning.Default.Tutorial.Speech["merge"], Mask.tutorialText.Value);
 
         _world.Tap(merge.GameObject.GetComponent<Button>()!);
         Assert.Equal(1, _world.Scene.Store.GetInt("MergeCount"));
