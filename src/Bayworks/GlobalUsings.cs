@@ -1,6 +1,9 @@
+global using System.Numerics;
 global using Bayworks.Core;
 global using Bayworks.Decor;
 global using Bayworks.Garage;
+global using Bayworks.Platform.Scenes;
+global using Bayworks.Platform.UI;
 global using Bayworks.Tutorials;
 global using Bayworks.Upgrades;
 global using Bayworks.WorkerLine;

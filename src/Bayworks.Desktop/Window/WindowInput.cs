@@ -20,7 +20,8 @@ internal sealed class WindowInput : IDisposable
     private static readonly (KeyboardKey Key, GameKey GameKey)[] GameKeys =
     [
         (KeyboardKey.One, GameKey.Digit1), (KeyboardKey.Two, GameKey.Digit2), (KeyboardKey.Three, GameKey.Digit3),
-        (KeyboardKey.Four, GameKey.Digit4), (KeyboardKey.Five, GameKey.Digit5),
+        (KeyboardKey.Four, GameKey.Digit4), (KeyboardKey.Five, GameKey.Digit5), (KeyboardKey.Six, GameKey.Digit6),
+        (KeyboardKey.Seven, GameKey.Digit7), (KeyboardKey.Eight, GameKey.Digit8), (KeyboardKey.Nine, GameKey.Digit9),
         (KeyboardKey.G, GameKey.G), (KeyboardKey.W, GameKey.W), (KeyboardKey.L, GameKey.L),
         (KeyboardKey.Enter, GameKey.Enter), (KeyboardKey.KpEnter, GameKey.Enter),
     ];

@@ -1,3 +1,5 @@
+using Bayworks.Platform.Maths;
+
 namespace Bayworks.Platform.Audio;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace Bayworks.Platform.Audio;
 public sealed class ClipSynth
 {
     private float[] _buffer;
-    private uint _noise;
+    private XorShift32 _noise;
 
     public ClipSynth(float seconds, int sampleRate = AudioClip.HighRate, uint seed = 1)
     {
@@ -17,7 +19,7 @@ public sealed class ClipSynth
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(seconds);
         SampleRate = sampleRate;
         _buffer = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
-        _noise = seed == 0 ? 1u : seed;
+        _noise = new XorShift32(seed);
     }
 
     public int SampleRate { get; }
@@ -185,16 +187,7 @@ public sealed class ClipSynth
 
     private float OnePole(float cutoffHz) => 1f - MathF.Exp(-2f * MathF.PI * Math.Min(cutoffHz, SampleRate * 0.45f) / SampleRate);
 
-    private float NextNoise()
-    {
-        // xorshift32: fast, and the same noise for the same seed on every machine.
-        uint x = _noise;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        _noise = x;
-        return x / (float)uint.MaxValue * 2f - 1f;
-    }
+    private float NextNoise() => _noise.Next() / (float)uint.MaxValue * 2f - 1f;
 
     private void Diffuse(float[] signal, int delay, float gain)
     {

@@ -5,11 +5,16 @@ public enum GameKey
 {
     Space,
     M,
+    // The digit row, 1 to 9: one key per card of the bottom row, so a new card takes the next one.
     Digit1,
     Digit2,
     Digit3,
     Digit4,
     Digit5,
+    Digit6,
+    Digit7,
+    Digit8,
+    Digit9,
     G,
     W,
     L,

@@ -42,10 +42,10 @@ public sealed class ParticleSystem : Component
     // Sized at set-up (here and when the capacity is set), so a system's first burst in play allocates nothing.
     private Particle[] _particles = new Particle[DefaultCapacity];
     private int _count;
-    private uint _random;
+    private XorShift32 _random;
     private float _emitCarry;
 
-    public ParticleSystem() => _random = (_seeds += 0x6D2B79F5u) | 1u;
+    public ParticleSystem() => _random = new XorShift32((_seeds += 0x6D2B79F5u) | 1u);
 
     /// <summary>The most particles alive at once; a burst beyond it replaces the oldest.</summary>
     public int Capacity
@@ -143,7 +143,7 @@ public sealed class ParticleSystem : Component
             p.Velocity = RandomInCone(up, SpreadAngle) * Range(SpeedMin, SpeedMax);
             p.Age = 0f;
             p.Lifetime = MathF.Max(0.01f, Range(LifetimeMin, LifetimeMax));
-            p.Color = Colors.Length == 0 ? Color.White : Colors[(int)(Next() % (uint)Colors.Length)];
+            p.Color = Colors.Length == 0 ? Color.White : Colors[(int)(_random.Next() % (uint)Colors.Length)];
         }
     }
 
@@ -238,16 +238,5 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    private float Range(float min, float max) => min + ((max - min) * ((Next() >> 8) / 16777216f));
-
-    private uint Next()
-    {
-        // xorshift32: tiny, allocation-free and good enough for sparks.
-        uint x = _random;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        _random = x;
-        return x;
-    }
+    private float Range(float min, float max) => min + ((max - min) * ((_random.Next() >> 8) / 16777216f));
 }

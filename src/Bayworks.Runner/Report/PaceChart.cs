@@ -89,8 +89,8 @@ public static class PaceChart
             foreach (var p in run.Purchases)
             {
                 float fraction = p.Price <= 0 ? 0f : MathF.Log10(p.Price) / priceDecades;
-                Mark(svg, p.Kind, X(p.Minute), Y(Panels[1], fraction), hollow: r == 1,
-                    Inv($"{PurchaseLook.Of(p.Kind).Title} at {p.Minute:0.00} min: {(p.Price > 0 ? p.Price.ToString(CultureInfo.InvariantCulture) + " coins" : "ad")}"));
+                Mark(svg, PurchaseLook.Of(p.Card), X(p.Minute), Y(Panels[1], fraction), hollow: r == 1,
+                    Inv($"{PurchaseLook.Of(p.Card).Title} at {p.Minute:0.00} min: {(p.Price > 0 ? p.Price.ToString(CultureInfo.InvariantCulture) + " coins" : "ad")}"));
             }
 
             int[] perMinute = run.CarsPerMinute();
@@ -156,9 +156,8 @@ public static class PaceChart
         }
     }
 
-    private static void Mark(StringBuilder svg, PurchaseKind kind, float x, float y, bool hollow, string title)
+    private static void Mark(StringBuilder svg, PurchaseLook look, float x, float y, bool hollow, string title)
     {
-        var look = PurchaseLook.Of(kind);
         string colour = look.Colour;
         string paint = hollow ? $"fill=\"#fbfaf6\" stroke=\"{colour}\" stroke-width=\"2\"" : $"fill=\"{colour}\" stroke=\"#fff\" stroke-width=\"0.8\"";
         var (tag, shape) = look.Shape switch
@@ -184,10 +183,10 @@ public static class PaceChart
             y += 22f;
         }
         y += 10f;
-        for (int k = 0; k < PurchaseLook.All.Count; k++)
+        foreach (var look in PurchaseLook.All)
         {
-            string title = PurchaseLook.All[k].Title;
-            Mark(svg, (PurchaseKind)k, x + 13f, y, hollow: false, title);
+            string title = look.Title;
+            Mark(svg, look, x + 13f, y, hollow: false, title);
             svg.Append(Inv($"<text x=\"{x + 32f}\" y=\"{y + 4f}\" fill=\"#222\">{title}</text>\n"));
             y += 22f;
         }

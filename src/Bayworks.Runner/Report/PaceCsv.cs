@@ -22,7 +22,7 @@ public static class PaceCsv
             foreach (var (minute, coins) in run.Coins)
                 Row(csv, name, "coins", minute, coins.ToString(CultureInfo.InvariantCulture), "");
             foreach (var p in run.Purchases)
-                Row(csv, name, "purchase", p.Minute, p.Price.ToString(CultureInfo.InvariantCulture), PurchaseLook.Of(p.Kind).CsvName);
+                Row(csv, name, "purchase", p.Minute, p.Price.ToString(CultureInfo.InvariantCulture), PurchaseLook.Of(p.Card).CsvName);
             int[] cars = run.CarsPerMinute();
             for (int m = 0; m < cars.Length; m++)
                 Row(csv, name, "cars", m, cars[m].ToString(CultureInfo.InvariantCulture), "");

@@ -4,7 +4,6 @@ using Bayworks.Core;
 using Bayworks.Garage;
 using Bayworks.Platform.Scenes;
 using Bayworks.Upgrades;
-using Bayworks.WorkerLine;
 
 namespace Bayworks.Runner.Report;
 
@@ -18,14 +17,10 @@ public sealed class PaceRecorder : IDisposable
     private const int FramesPerSample = 60;
 
     private readonly Scene _scene;
-    private readonly (string Key, PurchaseKind Kind)[] _upgrades;
-    private readonly float[] _upgradeCounts;
-    private readonly string[] _boughtKeys;
+    private readonly long[] _counts = new long[UpgradeCards.All.Count];
     private readonly Action<int, Vector3> _onGainCoin;
     private readonly Action<scr_Car> _onCarCompleted;
-    private readonly UpgradeOffer[] _offers = new UpgradeOffer[UpgradeOffers.Most];
-    private int _merges;
-    private int _bought;
+    private UpgradeOffer[] _offers = [];
     private int _spent;
     private float? _idleSince;
 
@@ -33,11 +28,6 @@ public sealed class PaceRecorder : IDisposable
     {
         _scene = scene;
         Run = new PaceRun(label);
-        _upgrades = [(scr_IncOptions.GarageKey, PurchaseKind.Garage), (scr_IncOptions.WorkerKey, PurchaseKind.Worker), (scr_IncOptions.CarKey, PurchaseKind.Car)];
-        _upgradeCounts = new float[_upgrades.Length];
-        _boughtKeys = new string[WorkerLineContent.WorkerCount];
-        for (int i = 0; i < _boughtKeys.Length; i++)
-            _boughtKeys[i] = scr_WorkerSpline.StateKeyOf(scr_SplineManager.WorkerIdOf(i));
         _onGainCoin = (amount, _) =>
         {
             if (amount < 0)
@@ -82,28 +72,19 @@ public sealed class PaceRecorder : IDisposable
     {
         int spent = _spent;
         _spent = 0;
-        for (int i = 0; i < _upgrades.Length; i++)
+        for (int i = 0; i < _counts.Length; i++)
         {
-            float count = _scene.Store.GetFloat(_upgrades[i].Key);
-            for (float c = _upgradeCounts[i]; c < count; c++)
-                Add(minute, _upgrades[i].Kind, ref spent);
-            _upgradeCounts[i] = count;
+            var card = UpgradeCards.All[i];
+            long count = card.Purchases(_scene.Store);
+            for (long c = _counts[i]; c < count; c++)
+                Add(minute, card, ref spent);
+            _counts[i] = count;
         }
-        int merges = _scene.Store.GetInt(scr_IncOptions.MergeCountKey);
-        int bought = CountBought();
-        // A merge takes two bought workers off the line; what is left over is workers bought.
-        int newWorkers = bought - _bought + (2 * (merges - _merges));
-        for (int m = _merges; m < merges; m++)
-            Add(minute, PurchaseKind.Merge, ref spent);
-        for (int w = 0; w < newWorkers; w++)
-            Add(minute, PurchaseKind.LineWorker, ref spent);
-        _merges = merges;
-        _bought = bought;
     }
 
-    private void Add(float minute, PurchaseKind kind, ref int spent)
+    private void Add(float minute, UpgradeCard card, ref int spent)
     {
-        Run.Purchases.Add(new Purchase(minute, kind, spent));
+        Run.Purchases.Add(new Purchase(minute, card, spent));
         spent = 0;
     }
 
@@ -111,7 +92,7 @@ public sealed class PaceRecorder : IDisposable
     {
         // Past the threshold the next-garage control is on offer too.
         bool any = coins > scr_IncrementalSpline.NextGarageCoins
-            || (scr_IncOptions.Instance is { } options && UpgradeOffers.Gather(options, _offers) > 0);
+            || (scr_IncOptions.Instance is { } options && UpgradeOffers.Gather(options, ref _offers).Length > 0);
         if (any && _idleSince is float since)
         {
             Run.Idle.Add(new IdleStretch(since, minute));
@@ -123,20 +104,10 @@ public sealed class PaceRecorder : IDisposable
         }
     }
 
-    private int CountBought()
-    {
-        int n = 0;
-        foreach (string key in _boughtKeys)
-            n += _scene.Store.GetInt(key) == 1 ? 1 : 0;
-        return n;
-    }
-
     private void ReadCounts()
     {
-        for (int i = 0; i < _upgrades.Length; i++)
-            _upgradeCounts[i] = _scene.Store.GetFloat(_upgrades[i].Key);
-        _merges = _scene.Store.GetInt(scr_IncOptions.MergeCountKey);
-        _bought = CountBought();
+        for (int i = 0; i < _counts.Length; i++)
+            _counts[i] = UpgradeCards.All[i].Purchases(_scene.Store);
     }
 
     public void Dispose()

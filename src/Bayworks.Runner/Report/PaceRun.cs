@@ -1,14 +1,6 @@
-namespace Bayworks.Runner.Report;
+using Bayworks.Content;
 
-/// <summary>What a purchase bought.</summary>
-public enum PurchaseKind
-{
-    Garage,
-    Worker,
-    Car,
-    LineWorker,
-    Merge,
-}
+namespace Bayworks.Runner.Report;
 
 /// <summary>The shape of a purchase's mark on the chart.</summary>
 public enum MarkShape
@@ -20,24 +12,28 @@ public enum MarkShape
     DownTriangle,
 }
 
-/// <summary>How the report shows a kind of purchase: its name in the CSV, its title on the chart, its colour and mark.</summary>
+/// <summary>How the report shows a card's purchases: its name in the CSV, its title on the chart, its colour and mark.</summary>
 public readonly record struct PurchaseLook(string CsvName, string Title, string Colour, MarkShape Shape)
 {
-    /// <summary>Every kind's look, in the order of <see cref="PurchaseKind"/>.</summary>
+    /// <summary>Every card's look, in the card list's order; the marks take the shapes in turn.</summary>
     public static IReadOnlyList<PurchaseLook> All { get; } =
-    [
-        new("garage", "garage upgrade", "#2f9e57", MarkShape.Square),
-        new("worker", "worker upgrade", "#d6a21e", MarkShape.Circle),
-        new("car", "car upgrade", "#c0398a", MarkShape.Triangle),
-        new("line_worker", "line worker", "#3aa7c9", MarkShape.Diamond),
-        new("merge", "merge", "#7a55d6", MarkShape.DownTriangle),
-    ];
+        [.. UpgradeCards.All.Select((c, i) => new PurchaseLook(c.ReportName, c.ReportTitle, c.ReportColour, (MarkShape)(i % Enum.GetValues<MarkShape>().Length)))];
 
-    public static PurchaseLook Of(PurchaseKind kind) => All[(int)kind];
+    public static PurchaseLook Of(UpgradeCard card) => All[IndexOf(card)];
+
+    private static int IndexOf(UpgradeCard card)
+    {
+        for (int i = 0; i < UpgradeCards.All.Count; i++)
+        {
+            if (UpgradeCards.All[i] == card)
+                return i;
+        }
+        throw new ArgumentException($"{card.Name} is not a card of the bottom row", nameof(card));
+    }
 }
 
-/// <summary>One purchase: when (minutes of game time), what, and the coins it cost (0 when an ad paid for it).</summary>
-public readonly record struct Purchase(float Minute, PurchaseKind Kind, int Price);
+/// <summary>One purchase: when (minutes of game time), which card sold it, and the coins it cost (0 when an ad paid for it).</summary>
+public readonly record struct Purchase(float Minute, UpgradeCard Card, int Price);
 
 /// <summary>A stretch of game time in which nothing on offer could be paid for.</summary>
 public readonly record struct IdleStretch(float FromMinute, float ToMinute)

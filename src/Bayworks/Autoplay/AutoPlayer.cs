@@ -1,6 +1,3 @@
-using System.Numerics;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
 using Bayworks.Screens;
 
 namespace Bayworks.Autoplay;
@@ -29,7 +26,7 @@ public sealed class AutoPlayer : Component
     /// <summary>Off, the player never taps: it only buys, as an idle player would.</summary>
     public bool tapping = true;
 
-    private readonly UpgradeOffer[] _offers = new UpgradeOffer[UpgradeOffers.Most];
+    private UpgradeOffer[] _offers = [];
     private bool _started;
     private long _startFrame;
     private double _startTime;
@@ -112,7 +109,7 @@ public sealed class AutoPlayer : Component
             return;
         Component? cheapest = null;
         int lowest = int.MaxValue;
-        foreach (var offer in _offers.AsSpan(0, UpgradeOffers.Gather(options, _offers)))
+        foreach (var offer in UpgradeOffers.Gather(options, ref _offers))
         {
             if (offer.Price < lowest && Reachable(offer.Button))
                 (cheapest, lowest) = (offer.Button, offer.Price);

@@ -1,9 +1,5 @@
-using System.Numerics;
 using Bayworks.Platform.Art;
 using Bayworks.Platform.Maths;
-using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
 using Bayworks.Services;
 using static Bayworks.Content.GarageUi;
 
@@ -24,14 +20,8 @@ internal static class AdCardContent
         card.countdownSeconds = tuning.AdCard.CountdownSeconds;
         card.cooldownSeconds = tuning.AdCard.CooldownSeconds;
 
-        var panel = UiFactory.CreateImage(canvas.Transform, "panelRewarded", Canvas.ReferenceResolution, Palette.Dim, Icons.Blank);
-        panel.Rect.Stretch();
-        panel.Rect.CoversScreen = true;
+        var (panel, face) = CardScreen(canvas, "panelRewarded", new Vector2(860f, 900f), new Vector2(0f, 60f));
         card.panel = panel.GameObject;
-        panel.GameObject.AddComponent<ModalCard>();
-        panel.GameObject.AddComponent<WorldCover>().Layer = canvas.SortOrder;
-        var face = Picture(panel.Transform, "Card", Icons.Card, new Vector2(860f, 900f), Anchor.Center, new Vector2(0f, 60f), Palette.Paper);
-        face.RaycastTarget = true;
         card.trCard = face.Transform;
         Label(face.Transform, "Title", "FREE UPGRADE", 78f, new Vector2(760f, 110f), Anchor.TopCenter, new Vector2(0f, -60f), Palette.Grass, 6f)
             .OutlineColor = Palette.GrassDark;

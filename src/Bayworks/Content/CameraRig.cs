@@ -1,8 +1,5 @@
-using System.Numerics;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.States;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.Content;
 

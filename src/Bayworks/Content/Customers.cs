@@ -1,10 +1,7 @@
-using System.Numerics;
 using Bayworks.Platform.Art;
 using Bayworks.Platform.Maths;
 using Bayworks.Platform.Paths;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
 using static Bayworks.Platform.Render.ModelKit;
 
 namespace Bayworks.Content;

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Bayworks.Platform.Anim;
 using Bayworks.Platform.Maths;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
 using Bayworks.Screens;
 
 namespace Bayworks.Content;

@@ -1,6 +1,5 @@
 using Bayworks.Feedback;
 using Bayworks.Platform.Audio;
-using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Content;
 
@@ -20,22 +19,22 @@ public static class FeedbackBuilder
             audio.Preload(clip);
 
         sound.otherAudioClips.AddRange(Clips.Effects);
-        sound.isClickButtonSoundActive = true;
-        sound.clickButtonSounds.Add(Clips.Click);
-        sound.isCollectibleSoundActive = true;
-        sound.collectibleSounds.Add(Clips.Coin);
-        sound.isObstacleSoundActive = true;
-        sound.obstacleSounds.Add(Clips.Obstacle);
-        sound.isLoadLevelSoundActive = true;
-        sound.loadLevelSounds.Add(Clips.LoadLevel);
-        sound.isTapToPlaySoundActive = true;
-        sound.tapToPlaySounds.Add(Clips.TapToPlay);
-        sound.isGameWinSoundActive = true;
-        sound.gameWinSounds.Add(Clips.Win);
-        sound.isGameLoseSoundActive = true;
-        sound.gameLoseSounds.Add(Clips.Lose);
+        SwitchOn(ref sound.isClickButtonSoundActive, sound.clickButtonSounds, Clips.Click);
+        SwitchOn(ref sound.isCollectibleSoundActive, sound.collectibleSounds, Clips.Coin);
+        SwitchOn(ref sound.isObstacleSoundActive, sound.obstacleSounds, Clips.Obstacle);
+        SwitchOn(ref sound.isLoadLevelSoundActive, sound.loadLevelSounds, Clips.LoadLevel);
+        SwitchOn(ref sound.isTapToPlaySoundActive, sound.tapToPlaySounds, Clips.TapToPlay);
+        SwitchOn(ref sound.isGameWinSoundActive, sound.gameWinSounds, Clips.Win);
+        SwitchOn(ref sound.isGameLoseSoundActive, sound.gameLoseSounds, Clips.Lose);
 
         new GameObject("HapticManager", managers).AddComponent<HapticManager>();
         return sound;
+    }
+
+    /// <summary>A kind of moment switched on, with its one clip.</summary>
+    private static void SwitchOn(ref bool active, List<AudioClip> clips, AudioClip clip)
+    {
+        active = true;
+        clips.Add(clip);
     }
 }

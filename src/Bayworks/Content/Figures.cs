@@ -1,8 +1,6 @@
-using System.Numerics;
 using Bayworks.Platform.Anim;
 using Bayworks.Platform.Maths;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
 using static Bayworks.Platform.Render.ModelKit;
 
 namespace Bayworks.Content;

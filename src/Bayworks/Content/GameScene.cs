@@ -1,5 +1,4 @@
 using Bayworks.Autoplay;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.States;
 using Bayworks.Services;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Bayworks.Platform.Art;
-using Bayworks.Platform.Scenes;
 using static Bayworks.Platform.Render.ModelKit;
 
 namespace Bayworks.Content;

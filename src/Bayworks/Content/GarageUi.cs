@@ -1,8 +1,6 @@
-using System.Numerics;
 using Bayworks.Platform.Art;
 using Bayworks.Platform.Maths;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
+using Bayworks.Platform.Render;
 
 namespace Bayworks.Content;
 
@@ -29,4 +27,25 @@ internal static class GarageUi
         text.Rect.Place(anchor, offset);
         return text;
     }
+
+    /// <summary>
+    /// A card's screen on <paramref name="canvas"/>: a dimmed panel over the whole window, modal (it holds every press
+    /// and key while it shows) and covering the game behind it, with the card's face on it, which takes presses.
+    /// </summary>
+    public static (Image Panel, Image Face) CardScreen(Canvas canvas, string panelName, Vector2 faceSize, Vector2 faceOffset)
+    {
+        var panel = UiFactory.CreateImage(canvas.Transform, panelName, Canvas.ReferenceResolution, Palette.Dim, Icons.Blank);
+        panel.Rect.Stretch();
+        panel.Rect.CoversScreen = true;
+        panel.GameObject.AddComponent<ModalCard>();
+        panel.GameObject.AddComponent<WorldCover>().Layer = canvas.SortOrder;
+        var face = Picture(panel.Transform, "Card", Icons.Card, faceSize, Anchor.Center, faceOffset, Palette.Paper);
+        face.RaycastTarget = true;
+        return (panel, face);
+    }
+
+    /// <summary>A card's title on a ribbon across the top of its <paramref name="face"/>, the text 60 units narrower than the ribbon.</summary>
+    public static void RibbonTitle(Transform face, string title, float fontSize, float width, Color color, Color rim) =>
+        Label(Picture(face, "Ribbon", Icons.ButtonFace, new Vector2(width, 130f), Anchor.TopCenter, new Vector2(0f, 50f), color).Transform,
+            "Title", title, fontSize, new Vector2(width - 60f, 100f), Anchor.Center, new Vector2(0f, 6f), Palette.Paper, 6f).OutlineColor = rim;
 }

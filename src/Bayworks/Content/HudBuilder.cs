@@ -1,9 +1,6 @@
-using System.Numerics;
 using Bayworks.Platform.Art;
 using Bayworks.Platform.Maths;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
 using Bayworks.Screens;
 using Bayworks.Services;
 

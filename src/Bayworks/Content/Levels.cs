@@ -1,7 +1,5 @@
-using System.Numerics;
 using Bayworks.Platform.Maths;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
 using static Bayworks.Platform.Render.ModelKit;
 
 namespace Bayworks.Content;

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Bayworks.Platform.Art;
 using Bayworks.Platform.Maths;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
 using static Bayworks.Content.GarageUi;
 
 namespace Bayworks.Content;
@@ -45,7 +42,7 @@ internal static class LineButtons
     {
         var next = NextGarage(canvas);
 
-        var hireCard = Card(row, "btnIncrementalSpline", HireName, HireIcon, Palette.Grass, BottomBar.Hire, out var hireButton);
+        var hireCard = Card(row, "btnIncrementalSpline", HireName, HireIcon, Palette.Grass, UpgradeCards.Hire.Slot, out var hireButton);
         var hire = hireButton.GameObject.AddComponent<scr_IncrementalSpline>();
         hire.incrementalObj = new ScrObj_Incremental { ItemName = HireName, ItemStoreKey = "IncrementalSpline", ItemMoney = tuning.WorkerPrice };
         hire.itemMoney = tuning.WorkerPrice;
@@ -61,11 +58,12 @@ internal static class LineButtons
         var card = NextGarageContent.BuildCard(canvas.Parent!, hire);
         next.GetComponent<Button>()!.AddListener(card.Open);
         NextGarageContent.BuildGoal(next.GetComponent<Button>()!, canvas);
+        NextGarageContent.BuildFinished(canvas);
 
         var opening = hireButton.GameObject.AddComponent<LineOpening>();
         opening.nextGarage = next;
 
-        var mergeCard = Card(row, "btnIncrementalMerge", MergeName, MergeIcon, Palette.Grape, BottomBar.Merge, out var mergeButton);
+        var mergeCard = Card(row, "btnIncrementalMerge", MergeName, MergeIcon, Palette.Grape, UpgradeCards.Merge.Slot, out var mergeButton);
         var merge = mergeButton.GameObject.AddComponent<scr_IncrementalMerge>();
         merge.incrementalObj = new ScrObj_Incremental { ItemName = MergeName, ItemStoreKey = scr_IncrementalMerge.MergeName, ItemMoney = tuning.MergePrice };
         merge.itemMoney = tuning.MergePrice;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Bayworks.Platform.Art;
 using Bayworks.Platform.Maths;
 using Bayworks.Platform.Render;

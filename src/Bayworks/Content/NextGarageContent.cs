@@ -1,8 +1,4 @@
-using System.Numerics;
 using Bayworks.Platform.Maths;
-using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
 using Bayworks.Screens;
 using static Bayworks.Content.GarageUi;
 
@@ -37,11 +33,26 @@ internal static class NextGarageContent
         goal.btnLocked.Rect.Place(Anchor.TopCenter);
         goal.btnLocked.PressedScale = 1f;
 
-        var notice = Picture(canvas, "panelNextGarageNotice", Icons.Pill, new Vector2(900f, 96f), Anchor.TopCenter, new Vector2(0f, -356f), Palette.Ink);
-        goal.textNotice = Label(notice.Transform, "textNotice", "", 44f, new Vector2(840f, 76f), Anchor.Center, new Vector2(0f, 3f), Palette.Paper, 0f);
-        goal.panelNotice = notice.GameObject;
-        notice.GameObject.SetActive(false);
+        (goal.panelNotice, goal.textNotice) = Notice(canvas, "panelNextGarageNotice", -356f);
         return goal;
+    }
+
+    /// <summary>The finished garage's paying taps, with their notice under the next garage's.</summary>
+    public static FinishedGarage BuildFinished(Transform canvas)
+    {
+        var finished = new GameObject("FinishedGarage", canvas).AddComponent<FinishedGarage>();
+        finished.tapParts = Tuning.Of(canvas.GameObject.Scene).Garage.FinishedTapParts;
+        (finished.panelNotice, finished.textNotice) = Notice(canvas, "panelFinishedNotice", -464f);
+        return finished;
+    }
+
+    /// <summary>A dark pill of one line of text near the top of the play view, hidden until it has something to say.</summary>
+    private static (GameObject Panel, Text Text) Notice(Transform canvas, string name, float y)
+    {
+        var notice = Picture(canvas, name, Icons.Pill, new Vector2(900f, 96f), Anchor.TopCenter, new Vector2(0f, y), Palette.Ink);
+        var text = Label(notice.Transform, "textNotice", "", 44f, new Vector2(840f, 76f), Anchor.Center, new Vector2(0f, 3f), Palette.Paper, 0f);
+        notice.GameObject.SetActive(false);
+        return (notice.GameObject, text);
     }
 
     /// <summary>The confirmation card on its own canvas, above the HUD and the settings card.</summary>
@@ -49,19 +60,10 @@ internal static class NextGarageContent
     {
         var canvas = new GameObject("NextGarageCanvas", root).AddComponent<Canvas>();
         canvas.SortOrder = 22;
-        var panel = UiFactory.CreateImage(canvas.Transform, "panelNextGarage", Canvas.ReferenceResolution, Palette.Dim, Icons.Blank);
-        panel.Rect.Stretch();
-        panel.Rect.CoversScreen = true;
-        panel.GameObject.AddComponent<ModalCard>();
-        panel.GameObject.AddComponent<WorldCover>().Layer = canvas.SortOrder;
+        var (panel, face) = CardScreen(canvas, "panelNextGarage", new Vector2(920f, 1280f), new Vector2(0f, 40f));
         var card = canvas.GameObject.AddComponent(new NextGarageCard { panel = panel.GameObject, nextGarage = nextGarage });
-
-        var face = Picture(panel.Transform, "Card", Icons.Card, new Vector2(920f, 1280f), Anchor.Center, new Vector2(0f, 40f), Palette.Paper);
-        face.RaycastTarget = true;
         card.trCard = face.Transform;
-        var ribbon = Picture(face.Transform, "Ribbon", Icons.ButtonFace, new Vector2(760f, 130f), Anchor.TopCenter, new Vector2(0f, 50f), Palette.Tomato);
-        Label(ribbon.Transform, "Title", "SELL THIS GARAGE?", 66f, new Vector2(700f, 100f), Anchor.Center, new Vector2(0f, 6f), Palette.Paper, 6f)
-            .OutlineColor = Palette.TomatoDark;
+        RibbonTitle(face.Transform, "SELL THIS GARAGE?", 66f, 760f, Palette.Tomato, Palette.TomatoDark);
 
         var body = Label(face.Transform, "Body", "Your garage is sold and all its progress resets. The game then closes, and the next start opens a new garage from the beginning.",
             42f, new Vector2(800f, 200f), Anchor.TopCenter, new Vector2(0f, -120f), Palette.Ink, 0f);

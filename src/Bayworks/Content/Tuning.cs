@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Store;
 
 namespace Bayworks.Content;
@@ -40,11 +39,11 @@ public sealed record EconomyTuning(
 /// <summary>One garage upgrade as its button sells it.</summary>
 public sealed record UpgradeTuning([Text(12)] string Name, [Whole(1, 1_000_000)] int Price, [Whole(0, 100)] int PriceMargin);
 
-/// <summary>The three garage upgrades. The worker and car names are fixed: the garage keys their effects on them.</summary>
-public sealed record UpgradesTuning(UpgradeTuning Garage, [Named("Worker")] UpgradeTuning Worker, [Named("Car")] UpgradeTuning Car);
-
-/// <summary>The garage's pace: the wait after a finished car, and the customers in its queue.</summary>
-public sealed record GarageTuning([Number(0, 30)] float WaitCompleteTime, [Whole(2, 8)] int Customers);
+/// <summary>
+/// The garage's pace: the wait after a finished car, the customers in its queue, and what a tap pays once nothing is
+/// left to buy, in landed parts' worth (0: taps never pay).
+/// </summary>
+public sealed record GarageTuning([Number(0, 30)] float WaitCompleteTime, [Whole(2, 8)] int Customers, [Whole(0, 10)] int FinishedTapParts);
 
 /// <summary>The worker line's prices: a line worker's and a merge's base price, and the workers' speed over the garage's work speed.</summary>
 public sealed record LineTuning([Whole(1, 1_000_000)] int WorkerPrice, [Whole(1, 1_000_000)] int MergePrice, [Number(0.1, 100)] float SpeedMargin);
@@ -55,12 +54,12 @@ public sealed record AdCardTuning([Number(1, 60)] float CountdownSeconds, [Numbe
 /// <summary>What time away pays: a fraction of the untapped income over the absence, counted up to a cap of hours.</summary>
 public sealed record WelcomeBackTuning(bool Enabled, [Number(0, 1)] float Fraction, [Number(0, 72)] float CapHours);
 
-/// <summary>The line the upgrade tutorial says over each upgrade button.</summary>
-public sealed record TutorialSpeech([Text(40)] string Garage, [Text(40)] string Worker, [Text(40)] string Car, [Text(40)] string WorkerLine, [Text(40)] string Merge);
-
-/// <summary>The guidance: the tutorial's lines, how long each hint stays after its trigger, and how long a pause in tapping is idle.</summary>
+/// <summary>
+/// The guidance: the line the upgrade tutorial says over each card (one entry per card, by the card's name), how
+/// long each hint stays after its trigger, and how long a pause in tapping is idle.
+/// </summary>
 public sealed record TutorialTuning(
-    TutorialSpeech Speech,
+    [EachCard(textLength: 40)] IReadOnlyDictionary<string, string> Speech,
     [Number(0, 60)] float FirstHintSeconds,
     [Number(0, 60)] float IdleHintSeconds,
     [Number(1, 600)] float IdleAfterSeconds);
@@ -71,7 +70,8 @@ public sealed record TutorialTuning(
 /// </summary>
 public sealed record Tuning(
     EconomyTuning Economy,
-    UpgradesTuning Upgrades,
+    // One entry per garage upgrade card, by the card's name.
+    [EachCard(garageUpgrades: true)] IReadOnlyDictionary<string, UpgradeTuning> Upgrades,
     GarageTuning Garage,
     LineTuning Line,
     AdCardTuning AdCard,

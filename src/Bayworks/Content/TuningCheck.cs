@@ -74,16 +74,40 @@ public sealed class TextsAttribute(int minCount, int maxCount, int maxLength) : 
     }
 }
 
-/// <summary>An upgrade whose name the game keys its effects on.</summary>
-public sealed class NamedAttribute(string name) : TuningRuleAttribute
+/// <summary>
+/// A map with one entry per card of the bottom row (or per garage upgrade card), keyed by the card's name: every
+/// card must have its entry and no other key may stand there. Each entry is a section, or a text of at most
+/// <c>textLength</c> characters.
+/// </summary>
+public sealed class EachCardAttribute(bool garageUpgrades = false, int textLength = 0) : TuningRuleAttribute
 {
+    /// <summary>What an entry takes, as a message says it: a text's rule, or none for a section.</summary>
+    internal TuningRuleAttribute? Entry { get; } = textLength > 0 ? new TextAttribute(textLength) : null;
+
+    internal IReadOnlyList<UpgradeCard> Cards => garageUpgrades ? UpgradeCards.GarageUpgrades : UpgradeCards.All;
+
     public override string? Takes => null;
 
     internal override void Check(object value, string field, TuningCheck check)
     {
-        var upgrade = (UpgradeTuning)value;
-        if (upgrade.Name != name)
-            throw check.Fail(field + ".name", $"must be \"{name}\": the garage keys its {field[(field.LastIndexOf('.') + 1)..]} effects on that name (found \"{upgrade.Name}\")");
+        var entries = (System.Collections.IDictionary)value;
+        foreach (var card in Cards)
+        {
+            string entry = $"{field}.{card.Name}";
+            if (!entries.Contains(card.Name) || entries[card.Name] is not { } given)
+                throw check.Fail(entry, Entry?.Takes is { } takes ? $"is missing: it takes {takes}" : "is missing");
+            if (Entry is null)
+                check.Walk(given, entry + ".");
+            else
+                Entry.Check(given, entry, check);
+            if (card.Upgrade?.FixedName is { } name && given is UpgradeTuning upgrade && upgrade.Name != name)
+                throw check.Fail(entry + ".name", $"must be \"{name}\": the garage keys its {card.Name} effects on that name (found \"{upgrade.Name}\")");
+        }
+        foreach (string key in entries.Keys)
+        {
+            if (!Cards.Any(c => c.Name == key))
+                throw check.Fail($"{field}.{key}", "is not a field of the tuning file (check its spelling)");
+        }
     }
 }
 
@@ -101,9 +125,9 @@ internal sealed partial class TuningCheck(string path)
         if (tuning is null)
             throw Fail("", $"must hold an object with {Sections}");
         Walk(tuning, "");
-        double peak = EconomyBound.PeakCoinsPerSecond(tuning.Economy, tuning.Garage.WaitCompleteTime);
+        double peak = EconomyBound.PeakCoinsPerSecond(tuning.Economy, tuning.Garage);
         if (peak * EconomyBound.PlaySeconds > int.MaxValue)
-            throw Fail("economy", $"pays up to {Tuning.Number(Math.Round(peak))} coins a second at full upgrades and boost, so the balance would pass {int.MaxValue} within {EconomyBound.PlaySeconds / 3600} hours of play; lower incomeMain or the work speed");
+            throw Fail("economy", $"pays up to {Tuning.Number(Math.Round(peak))} coins a second at full upgrades and boost, so the balance would pass {int.MaxValue} within {EconomyBound.PlaySeconds / 3600} hours of play; lower incomeMain, the work speed or garage.finishedTapParts");
         return tuning;
     }
 
@@ -115,6 +139,7 @@ internal sealed partial class TuningCheck(string path)
             return Fail("", $"the top level has a value of the wrong kind: it takes an object with {Sections}");
         Type type = typeof(Tuning);
         ParameterInfo? parameter = null;
+        TuningRuleAttribute? rule = null;
         JsonElement? element = root;
         foreach (Match step in PathStep().Matches(e.Path ?? ""))
         {
@@ -122,27 +147,37 @@ internal sealed partial class TuningCheck(string path)
             {
                 type = typeof(string);
                 parameter = null;
+                rule = null;
                 element = element is { ValueKind: JsonValueKind.Array } list && int.Parse(step.Groups["index"].Value, CultureInfo.InvariantCulture) is int i && i < list.GetArrayLength() ? list[i] : null;
                 continue;
             }
             string name = step.Groups["name"].Success ? step.Groups["name"].Value : step.Groups["quoted"].Value;
+            element = element is { ValueKind: JsonValueKind.Object } obj && obj.TryGetProperty(name, out var child) ? child : null;
+            if (MapEntry(type) is { } entryType)
+            {
+                // An entry of a map by card: its rule is the map's rule for an entry.
+                type = entryType;
+                rule = (parameter?.GetCustomAttribute<TuningRuleAttribute>() as EachCardAttribute)?.Entry;
+                parameter = null;
+                continue;
+            }
             parameter = Fields(type).Select(f => f.Parameter).FirstOrDefault(p => JsonName(p) == name);
             if (parameter is null)
                 return Fail(field, "is not a field of the tuning file (check its spelling)");
             type = parameter.ParameterType;
-            element = element is { ValueKind: JsonValueKind.Object } obj && obj.TryGetProperty(name, out var child) ? child : null;
+            rule = parameter.GetCustomAttribute<TuningRuleAttribute>();
         }
         if (element is { ValueKind: JsonValueKind.Object } given && IsSection(type)
             && Fields(type).Select(f => f.Parameter).FirstOrDefault(p => !given.TryGetProperty(JsonName(p), out _)) is { } missing)
             return Fail(field.Length == 0 ? JsonName(missing) : $"{field}.{JsonName(missing)}", Missing(missing));
         if (element is { ValueKind: JsonValueKind.Null } && parameter is not null)
             return Fail(field, Missing(parameter));
-        return Fail(field, $"has a value of the wrong kind: it takes {Kind(type, parameter)}");
+        return Fail(field, $"has a value of the wrong kind: it takes {Kind(type, rule)}");
     }
 
     internal TuningException Fail(string field, string rule) => new(path, field, rule);
 
-    private void Walk(object record, string prefix)
+    internal void Walk(object record, string prefix)
     {
         foreach (var (parameter, property) in Fields(record.GetType()))
         {
@@ -169,15 +204,20 @@ internal sealed partial class TuningCheck(string path)
         : parameter.ParameterType == typeof(bool) ? "is missing: it takes true or false"
         : "is missing";
 
-    private static string Kind(Type type, ParameterInfo? parameter) => type switch
+    private static string Kind(Type type, TuningRuleAttribute? rule) => type switch
     {
         _ when type == typeof(bool) => "true or false",
-        _ when type == typeof(string) => parameter?.GetCustomAttribute<TuningRuleAttribute>()?.Takes ?? "a text",
-        _ when type == typeof(float) => parameter?.GetCustomAttribute<TuningRuleAttribute>()?.Takes ?? "a number",
-        _ when type == typeof(int) => parameter?.GetCustomAttribute<TuningRuleAttribute>()?.Takes is { } takes ? $"a number ({takes})" : "a number",
+        _ when type == typeof(string) => rule?.Takes ?? "a text",
+        _ when type == typeof(float) => rule?.Takes ?? "a number",
+        _ when type == typeof(int) => rule?.Takes is { } takes ? $"a number ({takes})" : "a number",
         _ when IsSection(type) => $"an object with {List(Fields(type).Select(f => JsonName(f.Parameter)))}",
+        _ when rule is EachCardAttribute cards => $"an object with {List(cards.Cards.Select(c => c.Name))}",
         _ => "a list of texts",
     };
+
+    /// <summary>The type of an entry when <paramref name="type"/> is a map by card; null otherwise.</summary>
+    private static Type? MapEntry(Type type) =>
+        type.IsGenericType && type.GetGenericTypeDefinition() == typeof(IReadOnlyDictionary<,>) ? type.GetGenericArguments()[1] : null;
 
     private static string List(IEnumerable<string> names)
     {

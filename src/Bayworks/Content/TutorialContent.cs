@@ -1,8 +1,5 @@
-using System.Numerics;
 using Bayworks.Platform.Art;
 using Bayworks.Platform.Maths;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
 using static Bayworks.Content.GarageUi;
 
 namespace Bayworks.Content;
@@ -88,34 +85,28 @@ internal static class TutorialContent
     /// <summary>One step of the upgrade tutorial: the upgrade's asset, its button and what the tutorial says over it.</summary>
     private readonly record struct Step(ScrObj_Incremental Asset, RectTransform Button, string Speech);
 
-    /// <summary>Fills the tutorial made by <see cref="Begin"/> with one step per upgrade button, once the buttons exist.</summary>
+    /// <summary>
+    /// Fills the tutorial made by <see cref="Begin"/> with one step per card, once the buttons exist. A step's place
+    /// in the tutorial is its card's step number, which the store keeps the step's progress under.
+    /// </summary>
     public static void Build(Transform maskObject, Transform managers)
     {
         var speech = Tuning.Of(maskObject.GameObject.Scene).Tutorial.Speech;
         var options = managers.GameObject.GetComponentInChildren<scr_IncOptions>(includeInactive: true)!;
         var steps = new List<Step>();
-        AddStep(steps, options.IncrementalGarage, speech.Garage);
-        AddStep(steps, options.IncrementalWorker, speech.Worker);
-        AddStep(steps, options.IncrementalCar, speech.Car);
-        AddStep(steps, options.IncrementalSpline?.incrementalObj, options.IncrementalSpline, speech.WorkerLine);
-        AddStep(steps, options.IncrementalMerge?.incrementalObj, options.IncrementalMerge, speech.Merge);
+        foreach (var card in UpgradeCards.All.OrderBy(c => c.TutorialStep))
+        {
+            if (card.Button(options) is { } button)
+                steps.Add(new Step(button.Asset, button.GameObject.GetComponent<RectTransform>()!, speech[card.Name]));
+        }
         Build(maskObject, steps);
 
         var idle = maskObject.Parent!.GameObject.GetComponentInChildren<IdleTutorial>(includeInactive: true)!;
-        foreach (var card in new[] { options.IncrementalGarage, options.IncrementalWorker, options.IncrementalCar })
+        foreach (var card in UpgradeCards.GarageUpgrades)
         {
-            if (card is not null)
-                idle.cards.Add(card);
+            if (card.Button(options) is scr_Incremental button)
+                idle.cards.Add(button);
         }
-    }
-
-    private static void AddStep(List<Step> steps, scr_Incremental? button, string speech) =>
-        AddStep(steps, button?.scrObjIncremental, button, speech);
-
-    private static void AddStep(List<Step> steps, ScrObj_Incremental? asset, Component? button, string speech)
-    {
-        if (asset is not null && button is not null)
-            steps.Add(new Step(asset, button.GameObject.GetComponent<RectTransform>()!, speech));
     }
 
     /// <summary>A button's size as it stands on the tutorial's canvas: the bottom row is drawn scaled down.</summary>

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Bayworks.Platform.Art;
 using Bayworks.Platform.Maths;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
 using Bayworks.Services;
 using static Bayworks.Content.GarageUi;
 
@@ -46,15 +43,16 @@ internal static class UpgradeButtons
         options.FastSpeed = e.FastSpeed;
 
         var row = BottomBar.Create(canvas);
-        options.IncrementalGarage = Button(row.Transform, scr_IncOptions.GarageKey, tuning.Upgrades.Garage, BottomBar.Garage, Palette.Sky, LevelIcons.Garage);
-        options.IncrementalWorker = Button(row.Transform, scr_IncOptions.WorkerKey, tuning.Upgrades.Worker, BottomBar.Worker, Palette.Cone, LevelIcons.Worker);
-        options.IncrementalCar = Button(row.Transform, scr_IncOptions.CarKey, tuning.Upgrades.Car, BottomBar.Car, Palette.Tomato, LevelIcons.Car);
+        foreach (var card in UpgradeCards.GarageUpgrades)
+            card.Upgrade!.Attach(options, Button(row.Transform, card, tuning.Upgrades[card.Name]));
         LineButtons.Build(row.Transform, canvas, options, tuning.Line);
+        UpgradeCards.Register(options);
         return options;
     }
 
-    private static scr_Incremental Button(Transform row, string key, UpgradeTuning tuning, int slot, Color accent, IReadOnlyList<Sprite> levels)
+    private static scr_Incremental Button(Transform row, UpgradeCard card, UpgradeTuning tuning)
     {
+        var (key, accent, levels) = (card.Upgrade!.StoreKey, card.Upgrade.Accent, card.Upgrade.Levels());
         var asset = new ScrObj_Incremental
         {
             ItemName = tuning.Name,
@@ -66,7 +64,7 @@ internal static class UpgradeButtons
         };
 
         var button = UiFactory.CreateButton(row, "btn" + key, Size, Color.White, asset.ItemBackgroundClosed);
-        BottomBar.Place(button.Rect, slot);
+        BottomBar.Place(button.Rect, card.Slot);
         var upgrade = button.GameObject.AddComponent<scr_Incremental>();
         upgrade.scrObjIncremental = asset;
         upgrade.incCalculatedMoneyMargin = tuning.PriceMargin;

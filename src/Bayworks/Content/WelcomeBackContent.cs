@@ -1,7 +1,3 @@
-using System.Numerics;
-using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
 using Bayworks.Screens;
 using static Bayworks.Content.GarageUi;
 
@@ -21,19 +17,10 @@ internal static class WelcomeBackContent
         card.fraction = tuning.WelcomeBack.Fraction;
         card.capHours = tuning.WelcomeBack.CapHours;
 
-        var panel = UiFactory.CreateImage(canvas.Transform, "panelWelcomeBack", Canvas.ReferenceResolution, Palette.Dim, Icons.Blank);
-        panel.Rect.Stretch();
-        panel.Rect.CoversScreen = true;
+        var (panel, face) = CardScreen(canvas, "panelWelcomeBack", new Vector2(860f, 820f), new Vector2(0f, 80f));
         card.panel = panel.GameObject;
-        panel.GameObject.AddComponent<ModalCard>();
-        panel.GameObject.AddComponent<WorldCover>().Layer = canvas.SortOrder;
-        var face = Picture(panel.Transform, "Card", Icons.Card, new Vector2(860f, 820f), Anchor.Center, new Vector2(0f, 80f), Palette.Paper);
-        face.RaycastTarget = true;
         card.trCard = face.Transform;
-
-        var ribbon = Picture(face.Transform, "Ribbon", Icons.ButtonFace, new Vector2(700f, 130f), Anchor.TopCenter, new Vector2(0f, 50f), Palette.Grape);
-        Label(ribbon.Transform, "Title", "WELCOME BACK!", 72f, new Vector2(640f, 100f), Anchor.Center, new Vector2(0f, 6f), Palette.Paper, 6f)
-            .OutlineColor = Palette.GrapeDark;
+        RibbonTitle(face.Transform, "WELCOME BACK!", 72f, 700f, Palette.Grape, Palette.GrapeDark);
         card.textAway = Label(face.Transform, "textAway", "You were away for 1 h 00 min", 44f, new Vector2(760f, 70f), Anchor.TopCenter, new Vector2(0f, -120f), Palette.InkSoft, 0f);
         Label(face.Transform, "Earned", "Your crew kept working and earned", 44f, new Vector2(760f, 70f), Anchor.TopCenter, new Vector2(0f, -200f), Palette.Ink, 0f);
 

@@ -1,11 +1,8 @@
-using System.Numerics;
 using Bayworks.Platform.Maths;
 using Bayworks.Platform.Paths;
 using Bayworks.Platform.Physics;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.States;
-using Bayworks.Platform.UI;
 using static Bayworks.Platform.Render.ModelKit;
 
 namespace Bayworks.Content;

@@ -1,9 +1,7 @@
-using System.Numerics;
 using Bayworks.Platform.Anim;
 using Bayworks.Platform.IK;
 using Bayworks.Platform.Maths;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.States;
 using Bayworks.Platform.Tweens;
 using static Bayworks.Platform.Render.ModelKit;

@@ -1,5 +1,4 @@
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.States;
 
 namespace Bayworks.Core;
@@ -21,6 +20,12 @@ public sealed class CameraManager : ManagerComponent<CameraManager>
     public VirtualCamera VirtualCam01 = null!;
     public VirtualCamera VirtualCam02 = null!;
     public CameraFraming? CameraFraming;
+
+    /// <summary>
+    /// Where a world point shows on the screen, for a payment's flying coin to start from; the zero vector (the
+    /// screen's corner) when there is no camera.
+    /// </summary>
+    public static Vector3 ScreenPointOf(Vector3 world) => Instance?.MainCamera is { } camera ? camera.WorldToScreenPoint(world) : Vector3.Zero;
 
     protected override void OnEnable()
     {

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Bayworks.Platform.Physics;
-using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Core;
 
@@ -18,9 +16,7 @@ public sealed class CollectibleManager : Component, ITriggerHandler
             return;
         isTriggered = true;
         EventManager.Collectible(1);
-        var camera = CameraManager.Instance?.MainCamera;
-        var screen = camera is null ? Vector3.Zero : camera.WorldToScreenPoint(Transform.Position);
-        EventManager.GainCoin(Reward, screen);
+        EventManager.GainCoin(Reward, CameraManager.ScreenPointOf(Transform.Position));
         GameObject.SetActive(false);
     }
 }

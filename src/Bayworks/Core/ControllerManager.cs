@@ -1,5 +1,3 @@
-using Bayworks.Platform.Scenes;
-
 namespace Bayworks.Core;
 
 /// <summary>A second controller hooked to the flow events; its handlers are hooks for level designs that need them.</summary>

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Bayworks.Platform.Logging;
-using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Core;
 

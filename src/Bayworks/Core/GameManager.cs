@@ -1,5 +1,3 @@
-using System.Numerics;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.States;
 using Bayworks.Platform.Tweens;
 

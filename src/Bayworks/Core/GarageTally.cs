@@ -1,6 +1,3 @@
-using System.Numerics;
-using Bayworks.Platform.Scenes;
-
 namespace Bayworks.Core;
 
 /// <summary>

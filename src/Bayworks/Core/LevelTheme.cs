@@ -1,5 +1,4 @@
 using Bayworks.Platform.Maths;
-using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Core;
 

@@ -1,5 +1,3 @@
-using Bayworks.Platform.Scenes;
-
 namespace Bayworks.Core;
 
 /// <summary>The controller of the player's child object: hooks on the flow and pickup events for level designs that need them.</summary>

@@ -1,6 +1,4 @@
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.Core;
 

@@ -1,5 +1,3 @@
-using Bayworks.Platform.Scenes;
-
 namespace Bayworks.Decor;
 
 /// <summary>On demand, puts one object where another is; bound to a control or an animation in the scene.</summary>

@@ -1,20 +1,11 @@
-using System.Numerics;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Tweens;
 
 namespace Bayworks.Decor;
 
 /// <summary>One looping tween of the object's local position, set up entirely by its fields; it starts before the first frame when asked.</summary>
-public sealed class ObjectMove : Component
+public sealed class ObjectMove : LoopedTween
 {
     public bool isMoving;
-    public float valueX;
-    public float valueY;
-    public float valueZ;
-    public float time;
-    public Ease ease;
-    public LoopType loopType;
-    public int loopCount;
     public float delayTime;
 
     /// <summary>Draws the start delay anew, from 0 to <see cref="delayTime"/>, so objects side by side move out of step.</summary>
@@ -29,7 +20,5 @@ public sealed class ObjectMove : Component
         MoveMe();
     }
 
-    /// <summary>Starts a new move from where the object is, leaving any running tween on it alone.</summary>
-    public void MoveMe() =>
-        Transform.TweenLocalPosition(new Vector3(valueX, valueY, valueZ), time).SetEase(ease).SetLoops(loopCount, loopType).SetDelay(delayTime);
+    public void MoveMe() => Looped(Transform.TweenLocalPosition(Target, time)).SetDelay(delayTime);
 }

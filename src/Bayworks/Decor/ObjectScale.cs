@@ -1,20 +1,11 @@
-using System.Numerics;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Tweens;
 
 namespace Bayworks.Decor;
 
 /// <summary>One looping tween of the object's scale, set up entirely by its fields.</summary>
-public sealed class ObjectScale : Component
+public sealed class ObjectScale : LoopedTween
 {
     public bool isScaling;
-    public float valueX;
-    public float valueY;
-    public float valueZ;
-    public float time;
-    public Ease ease;
-    public LoopType loopType;
-    public int loopCount;
 
     protected override void Start()
     {
@@ -22,7 +13,5 @@ public sealed class ObjectScale : Component
             ScaleMe();
     }
 
-    /// <summary>Starts a new scaling from the current scale, leaving any running tween on it alone.</summary>
-    public void ScaleMe() =>
-        Transform.TweenScale(new Vector3(valueX, valueY, valueZ), time).SetEase(ease).SetLoops(loopCount, loopType);
+    public void ScaleMe() => Looped(Transform.TweenScale(Target, time));
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Tweens;
 
 namespace Bayworks.Decor;

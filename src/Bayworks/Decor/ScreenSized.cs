@@ -1,7 +1,4 @@
-using System.Numerics;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.Decor;
 

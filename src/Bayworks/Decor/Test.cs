@@ -1,7 +1,3 @@
-using System.Numerics;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
-
 namespace Bayworks.Decor;
 
 /// <summary>Makes a mask draggable with the pointer: each drag movement moves the mask by as many screen pixels.</summary>

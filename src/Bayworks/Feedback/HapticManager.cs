@@ -1,7 +1,4 @@
-using System.Numerics;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.Feedback;
 

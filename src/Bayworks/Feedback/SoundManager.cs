@@ -1,7 +1,4 @@
-using System.Numerics;
 using Bayworks.Platform.Audio;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.Feedback;
 
@@ -57,7 +54,8 @@ public sealed class SoundManager : ManagerComponent<SoundManager>
     /// <summary>A clip of a moment of its own (the next garage opening), as a one-shot beside the event sounds.</summary>
     public void PlayClip(AudioClip clip) => audioSources[0].PlayOneShot(clip, 1f);
 
-    public void ButtonSound(Button item) => PlayEvent(clickButtonSounds, cbsSelectedIndex, 0.1f);
+    // Its switch was read once, when the buttons were given the sound.
+    public void ButtonSound(Button item) => PlayEvent(true, clickButtonSounds, cbsSelectedIndex, 0.1f);
 
     protected override void OnEnable() => Bind(true);
 
@@ -74,48 +72,24 @@ public sealed class SoundManager : ManagerComponent<SoundManager>
             button.AddListener(() => ButtonSound(button));
     }
 
-    private void Collectible(int addedReward)
-    {
-        if (isCollectibleSoundActive)
-            PlayEvent(collectibleSounds, collectibleSelectedIndex, 0.1f);
-    }
+    private void Collectible(int addedReward) => PlayEvent(isCollectibleSoundActive, collectibleSounds, collectibleSelectedIndex, 0.1f);
 
-    private void GainCoin(int gainedCoin, Vector3 worldPos)
-    {
-        if (isCollectibleSoundActive)
-            PlayEvent(collectibleSounds, collectibleSelectedIndex, 0.051f);
-    }
+    private void GainCoin(int gainedCoin, Vector3 worldPos) => PlayEvent(isCollectibleSoundActive, collectibleSounds, collectibleSelectedIndex, 0.051f);
 
-    private void Obstacle()
-    {
-        if (isObstacleSoundActive)
-            PlayEvent(obstacleSounds, obstacleSelectedIndex, 1f);
-    }
+    private void Obstacle() => PlayEvent(isObstacleSoundActive, obstacleSounds, obstacleSelectedIndex, 1f);
 
-    private void LoadLevel()
-    {
-        if (isLoadLevelSoundActive)
-            PlayEvent(loadLevelSounds, loadLevelSelectedIndex, 1f);
-    }
+    private void LoadLevel() => PlayEvent(isLoadLevelSoundActive, loadLevelSounds, loadLevelSelectedIndex, 1f);
 
-    private void TapToPlay()
-    {
-        if (isTapToPlaySoundActive)
-            PlayEvent(tapToPlaySounds, tapToPlaySelectedIndex, 1f);
-    }
+    private void TapToPlay() => PlayEvent(isTapToPlaySoundActive, tapToPlaySounds, tapToPlaySelectedIndex, 1f);
 
-    private void GameWin(int addedCoin)
-    {
-        if (isGameWinSoundActive)
-            PlayEvent(gameWinSounds, gameWinSelectedIndex, 1f);
-    }
+    private void GameWin(int addedCoin) => PlayEvent(isGameWinSoundActive, gameWinSounds, gameWinSelectedIndex, 1f);
 
-    private void GameLose(int addedCoin)
-    {
-        if (isGameLoseSoundActive)
-            PlayEvent(gameLoseSounds, gameLoseSelectedIndex, 1f);
-    }
+    private void GameLose(int addedCoin) => PlayEvent(isGameLoseSoundActive, gameLoseSounds, gameLoseSelectedIndex, 1f);
 
-    /// <summary>Event and button sounds all go to source 0 as one-shots, so they overlap rather than cut each other.</summary>
-    private void PlayEvent(List<AudioClip> clips, int selected, float volume) => audioSources[0].PlayOneShot(clips[selected], volume);
+    /// <summary>Event and button sounds all go to source 0 as one-shots, so they overlap rather than cut each other; a kind switched off plays nothing.</summary>
+    private void PlayEvent(bool active, List<AudioClip> clips, int selected, float volume)
+    {
+        if (active)
+            audioSources[0].PlayOneShot(clips[selected], volume);
+    }
 }

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Garage;
 

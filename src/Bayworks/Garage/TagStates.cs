@@ -1,5 +1,3 @@
-using Bayworks.Platform.Scenes;
-
 namespace Bayworks.Garage;
 
 /// <summary>The worker levels a line worker's model stands for; the screw table pays by them.</summary>

@@ -1,5 +1,4 @@
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Garage;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Bayworks.Feedback;
-using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Garage;
 
@@ -113,9 +111,7 @@ public sealed class scr_Car : Component
         int income = scr_IncOptions.Instance?.IncIncomeCalculated ?? 0;
         int amount = PartOrFull ? income : unchecked(FullCarMultiplier * income);
         var from = PartOrFull ? listCarParts[listIndex].Position : ScrFakeCar.Transform.Position;
-        var camera = CameraManager.Instance?.MainCamera;
-        var screen = camera is null ? Vector3.Zero : camera.WorldToScreenPoint(from);
-        EventManager.GainCoin(amount, screen);
+        EventManager.GainCoin(amount, CameraManager.ScreenPointOf(from));
         scr_GameUI.Instance?.OpenGainText(amount);
     }
 

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Bayworks.Platform.Anim;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Tweens;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.Garage;
 

@@ -1,8 +1,6 @@
-using System.Numerics;
+using Bayworks.Feedback;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Tweens;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.Garage;
 
@@ -105,14 +103,7 @@ public sealed class scr_GameUI : ManagerComponent<scr_GameUI>
         function = value;
         total = MathF.Round(progressBarValue * 100f, MidpointRounding.ToEven);
 
-        var t = text.Transform;
-        t.KillTweens();
-        t.LocalScale = Vector3.Zero;
-        var p = t.LocalPosition;
-        t.LocalPosition = new Vector3(p.X, 0f, p.Z);
-        t.TweenLocalY(Scene.Random.Range(2f, 3f), 0.35f).SetEase(Ease.OutBack);
-        t.TweenScale(Vector3.One, 0.7f);
-        t.TweenScale(Vector3.Zero, 0.25f).SetDelay(1f);
+        GainText.Rise(text.Transform, 2f, 3f);
     }
 
     /// <summary>

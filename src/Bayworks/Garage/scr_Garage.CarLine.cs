@@ -1,8 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Bayworks.Platform.Paths;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Tweens;
 
 namespace Bayworks.Garage;
@@ -95,7 +93,7 @@ public sealed partial class scr_Garage
         customer.WalkEnd ??= WalkEndOf(customer);
         Scene.Tweens.To(follower, _walkProgressGet!, _walkProgressSet!, 1f, 4f).SetDelay(1.5f).OnComplete(customer.WalkEnd);
 
-        EventManager.GainCoin(CustomerPayment, Vector3.Zero);
+        EventManager.GainCoin(CustomerPayment, CameraManager.ScreenPointOf(customer.Transform.Position));
     }
 
     /// <summary>Made apart from the handover: a lambda there would have its captures allocated at every call.</summary>

@@ -1,5 +1,3 @@
-using Bayworks.Platform.Scenes;
-
 namespace Bayworks.Garage;
 
 /// <summary>The point the welding arm reaches for: it hands its own transform to the arm's solver when it wakes.</summary>

@@ -1,8 +1,5 @@
 using System.Globalization;
-using System.Numerics;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Tweens;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.Screens;
 

@@ -1,6 +1,3 @@
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
-
 namespace Bayworks.Screens;
 
 /// <summary>

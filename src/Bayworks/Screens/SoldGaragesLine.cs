@@ -1,6 +1,4 @@
 using System.Globalization;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.Screens;
 

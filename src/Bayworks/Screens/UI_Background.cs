@@ -1,8 +1,5 @@
 using System.Collections;
-using System.Numerics;
 using Bayworks.Platform.Flow;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.Screens;
 

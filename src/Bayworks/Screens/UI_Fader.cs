@@ -1,5 +1,4 @@
 using Bayworks.Platform.Anim;
-using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Screens;
 

@@ -1,10 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using Bayworks.Platform.Audio;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
 using Bayworks.Platform.Tweens;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.Screens;
 
@@ -105,7 +102,7 @@ public sealed class UI_Game : ManagerComponent<UI_Game>
         ListImgCoinRandom.RemoveAt(0);
         ListImgCoinRandom.Add(coin);
         coin.Transform.Position = InsideScreen(coin, WorldPos);
-        // No back ease: the counter sits in the screen's corner and the zero vector is the other corner, so an
+        // No back ease: the counter sits in the screen's corner and a payer may stand near an edge, so an
         // overshoot at either end would carry the coin off the screen.
         coin.Transform.TweenPosition(imgCoinBase.Transform.Position, 1f).SetDelay(0.1f).SetEase(Ease.InOutCubic);
     }

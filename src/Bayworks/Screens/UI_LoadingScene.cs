@@ -1,8 +1,6 @@
 using System.Collections;
 using Bayworks.Platform.Flow;
 using Bayworks.Platform.Host;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.Screens;
 

@@ -1,10 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Bayworks.Platform.Flow;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Tweens;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.Screens;
 

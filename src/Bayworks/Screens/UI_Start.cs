@@ -1,5 +1,3 @@
-using Bayworks.Platform.Scenes;
-
 namespace Bayworks.Screens;
 
 /// <summary>The start panel: shown when a level is set up, hidden when play starts. Its control is the only start of play.</summary>

@@ -1,6 +1,3 @@
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
-
 namespace Bayworks.Screens;
 
 /// <summary>Screen-wide settings the end panels read: the HUD's canvas, whose reference height places the banners, and their wait.</summary>

@@ -1,7 +1,5 @@
 using Bayworks.Platform.Maths;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.Services;
 

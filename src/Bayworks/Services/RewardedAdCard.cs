@@ -1,8 +1,5 @@
-using System.Numerics;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
 using Bayworks.Platform.Tweens;
-using Bayworks.Platform.UI;
 using Bayworks.Screens;
 
 namespace Bayworks.Services;

@@ -1,4 +1,3 @@
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
 
 namespace Bayworks.Services;

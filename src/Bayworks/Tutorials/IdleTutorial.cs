@@ -1,7 +1,3 @@
-using System.Numerics;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
-
 namespace Bayworks.Tutorials;
 
 /// <summary>

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Tweens;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.Tutorials;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Bayworks.Platform.Flow;
-using Bayworks.Platform.Scenes;
 
 namespace Bayworks.Tutorials;
 

@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.Tutorials;
 

@@ -1,13 +1,11 @@
 using Bayworks.Platform.Input;
-using Bayworks.Platform.Scenes;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.Upgrades;
 
 /// <summary>
-/// Keys for a player at the keyboard: 1, 2 and 3 press the garage's upgrade cards, 4 the worker line's hire
-/// card and 5 its merge card, each as a click at the card's centre, so a card that is hidden, closed or covered
-/// (by the tutorial's cover, say) does nothing. Under the developer switch G presses the next-garage control.
+/// Keys for a player at the keyboard: each card of the bottom row has its digit key, pressed as a click at the
+/// card's centre, so a card that is hidden, closed or covered (by the tutorial's cover, say) does nothing. Under
+/// the developer switch G presses the next-garage control.
 /// </summary>
 public sealed class UpgradeKeys : Component
 {
@@ -19,23 +17,18 @@ public sealed class UpgradeKeys : Component
         var keys = Scene.Keys;
         if (scr_IncOptions.Instance is not { } options)
             return;
-        if (keys.WasPressed(GameKey.Digit1))
-            Press(options.IncrementalGarage);
-        if (keys.WasPressed(GameKey.Digit2))
-            Press(options.IncrementalWorker);
-        if (keys.WasPressed(GameKey.Digit3))
-            Press(options.IncrementalCar);
-        if (keys.WasPressed(GameKey.Digit4))
-            Press(options.IncrementalSpline);
-        if (keys.WasPressed(GameKey.Digit5))
-            Press(options.IncrementalMerge);
+        foreach (var (card, key) in options.Cards)
+        {
+            if (keys.WasPressed(key))
+                Press(card.GameObject);
+        }
         if (dev && keys.WasPressed(GameKey.G))
-            Press(options.IncrementalSpline?.nextLevelImage);
+            Press(options.IncrementalSpline?.nextLevelImage.GameObject);
     }
 
-    private void Press(Component? card)
+    private void Press(GameObject? card)
     {
-        if (card?.GameObject.GetComponent<RectTransform>() is { } rect)
+        if (card?.GetComponent<RectTransform>() is { } rect)
             UiEventSystem.Of(Scene).ClickAt(rect.ScreenCenter);
     }
 }

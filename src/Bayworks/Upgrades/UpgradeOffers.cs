@@ -1,36 +1,28 @@
-using Bayworks.Platform.Scenes;
-
 namespace Bayworks.Upgrades;
 
 /// <summary>An upgrade button in its buyable state and the coins a press on it costs.</summary>
 public readonly record struct UpgradeOffer(Component Button, int Price);
 
 /// <summary>
-/// What can be bought with coins at this moment: the garage buttons and the line worker button in their buyable
-/// state, and the merge button when it is usable. The built-in player shops from it and the pace report reads it.
+/// What can be bought with coins at this moment: the cards of the bottom row in their buyable state, in the row's
+/// card order. The built-in player shops from it and the pace report reads it.
 /// </summary>
 public static class UpgradeOffers
 {
-    /// <summary>The most offers there can be at once: the three garage buttons, the line and the merge.</summary>
-    public const int Most = 5;
-
-    /// <summary>Writes the open offers into <paramref name="into"/> (room for <see cref="Most"/>) and returns how many there are.</summary>
-    public static int Gather(scr_IncOptions options, Span<UpgradeOffer> into)
+    /// <summary>
+    /// The open offers, written into <paramref name="room"/>, which grows once to hold every card; a caller keeps
+    /// its room, so gathering each frame allocates nothing.
+    /// </summary>
+    public static ReadOnlySpan<UpgradeOffer> Gather(scr_IncOptions options, ref UpgradeOffer[] room)
     {
+        if (room.Length < options.Cards.Count)
+            room = new UpgradeOffer[options.Cards.Count];
         int n = 0;
-        Add(options.IncrementalGarage, into, ref n);
-        Add(options.IncrementalWorker, into, ref n);
-        Add(options.IncrementalCar, into, ref n);
-        if (options.IncrementalSpline is { IsActiveAndEnabled: true, click: true } hire)
-            into[n++] = new UpgradeOffer(hire, hire.incCalculatedMoney);
-        if (options.IncrementalMerge is { IsActiveAndEnabled: true, Usable: true } merge)
-            into[n++] = new UpgradeOffer(merge, merge.incCalculatedMoney);
-        return n;
-    }
-
-    private static void Add(scr_Incremental? button, Span<UpgradeOffer> into, ref int n)
-    {
-        if (button is { IsActiveAndEnabled: true, click: true })
-            into[n++] = new UpgradeOffer(button, button.incCalculatedMoney);
+        foreach (var (card, _) in options.Cards)
+        {
+            if (card.OnOffer)
+                room[n++] = new UpgradeOffer((Component)card, card.Price);
+        }
+        return room.AsSpan(0, n);
     }
 }

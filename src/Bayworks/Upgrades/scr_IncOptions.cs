@@ -1,4 +1,4 @@
-using Bayworks.Platform.Scenes;
+using Bayworks.Platform.Input;
 using Bayworks.Platform.Store;
 
 namespace Bayworks.Upgrades;
@@ -27,6 +27,9 @@ public sealed class scr_IncOptions : ManagerComponent<scr_IncOptions>
 
     /// <summary>The worker line's merge button, brought on screen with the buy button.</summary>
     public scr_IncrementalMerge? IncrementalMerge;
+
+    /// <summary>Every card of the bottom row with the key that presses it, in the card list's order; the keys and the offers go through it.</summary>
+    public readonly List<(IUpgradeCard Card, GameKey Key)> Cards = [];
 
     public float GaragePartsMain = 1f;
     public float WorkersMain = 1f;

@@ -1,12 +1,9 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Bayworks.Platform.Art;
 using Bayworks.Platform.Maths;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Services;
 using Bayworks.Platform.Tweens;
-using Bayworks.Platform.UI;
 using Bayworks.Services;
 
 namespace Bayworks.Upgrades;
@@ -16,7 +13,7 @@ namespace Bayworks.Upgrades;
 /// player has seen it affordable and can no longer pay, for a watched rewarded ad; at the last level it shows
 /// "Max" and shrinks away. Its level is what the garage reads for worker groups, looks and cars.
 /// </summary>
-public sealed class scr_Incremental : Component
+public sealed class scr_Incremental : FreeOfferCardButton, IUpgradeCard
 {
     public const string MaxText = "Max";
     public const string WorkerName = "Worker";
@@ -34,13 +31,8 @@ public sealed class scr_Incremental : Component
     public List<Image> listImageProgress = [];
     public List<Sprite> listSpriteLevel = [];
     public int incCalculatedMoneyMargin = 2;
-    public bool isFirst;
-    public bool click;
-    public GameObject freePanel = null!;
 
-    private Button? _button;
     private Action<bool>? _onRewarded;
-    private ButtonShake? _shake;
     private Action? _leaving;
     private TweenHandle _shrink;
     private int _shownPrice = int.MinValue;
@@ -85,25 +77,20 @@ public sealed class scr_Incremental : Component
     /// <summary>The purchase count at which the last level is full.</summary>
     private int EndCount => (listSpriteLevel.Count * listImageProgress.Count) - 1;
 
-    private bool AtEnd => Purchases >= EndCount;
+    /// <summary>Whether the last level is full: nothing is left to buy here.</summary>
+    internal bool AtEnd => Purchases >= EndCount;
 
-    private static int Coins => DataManager.Instance?.Coin ?? 0;
+    ScrObj_Incremental IUpgradeCard.Asset => scrObjIncremental;
+
+    bool IUpgradeCard.OnOffer => IsActiveAndEnabled && click;
+
+    int IUpgradeCard.Price => incCalculatedMoney;
 
     protected override void Awake()
     {
-        _button = GameObject.GetComponent<Button>();
+        base.Awake();
         _onRewarded = OnRewarded;
-        _shake = new ButtonShake(Transform);
         _leaving = Leaving;
-    }
-
-    protected override void OnEnable()
-    {
-        isFirst = true;
-        if (freePanel.ActiveSelf)
-            freePanel.SetActive(false);
-        SetDatas();
-        Bind(true);
     }
 
     /// <summary>
@@ -119,18 +106,8 @@ public sealed class scr_Incremental : Component
             SetDatas();
     }
 
-    protected override void OnDisable() => Bind(false);
-
-    private void Bind(bool on) => EventManager.Bind(on, clickIncremental: ClickIncremental, gainCoin: GainCoin, tapToPlay: TapToPlay);
-
-    public void ClickIncremental() => SetDatas();
-
-    public void GainCoin(int amount, Vector3 position) => SetDatas();
-
-    public void TapToPlay() => SetDatas();
-
     /// <summary>Lays the button out from the store and the balance: labels, icon, pips, and its buyable or closed look.</summary>
-    public void SetDatas()
+    public override void SetDatas()
     {
         textItemName.Value = scrObjIncremental.ItemName;
         ShowPrice();
@@ -147,19 +124,12 @@ public sealed class scr_Incremental : Component
         {
             imgItemBackground.Sprite = scrObjIncremental.ItemBackgroundNormal;
             EventManager.Instance?.TutorialControl(scrObjIncremental);
-            if (_button is not null)
-                _button.Enabled = true;
-            isFirst = false;
-            if (freePanel.ActiveSelf)
-                freePanel.SetActive(false);
-            click = true;
+            ShowOffer(buyable: true);
             return;
         }
 
         imgItemBackground.Sprite = scrObjIncremental.ItemBackgroundClosed;
-        click = false;
-        if (isFirst == freePanel.ActiveSelf)
-            freePanel.SetActive(!isFirst);
+        ShowOffer(buyable: false);
         if (AtEnd)
         {
             textItemMoneyCalculated.Value = MaxText;
@@ -192,7 +162,7 @@ public sealed class scr_Incremental : Component
         EventManager.ClickIncremental();
     }
 
-    public void ButtonClickAnimation() => _shake?.Play();
+    public void ButtonClickAnimation() => Shake?.Play();
 
     /// <summary>A watched ad grants one purchase without coins; the screen catches up at the next refresh.</summary>
     private void OnRewarded(bool earned)

@@ -1,5 +1,4 @@
 using Bayworks.Platform.Physics;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Tweens;
 
 namespace Bayworks.WorkerLine;

@@ -1,8 +1,6 @@
-using System.Numerics;
+using Bayworks.Feedback;
 using Bayworks.Platform.Physics;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.Tweens;
-using Bayworks.Platform.UI;
 
 namespace Bayworks.WorkerLine;
 
@@ -50,7 +48,7 @@ public sealed class Table : Component, ITriggerHandler
             "Worker3" => (3, "$3"),
             _ => (4, "$4"),
         };
-        EventManager.GainCoin(coins, Vector3.Zero);
+        EventManager.GainCoin(coins, CameraManager.ScreenPointOf(spot));
         gainCoinTexts[currentText].Value = text;
         ShowLabel();
 
@@ -60,15 +58,7 @@ public sealed class Table : Component, ITriggerHandler
 
     private void ShowLabel()
     {
-        var label = gainCoinTexts[currentText].Transform;
-        if (label.IsTweening())
-            label.KillTweens();
-        label.LocalScale = Vector3.Zero;
-        var p = label.LocalPosition;
-        label.LocalPosition = new Vector3(p.X, 0f, p.Z);
-        label.TweenLocalY(Scene.Random.Range(1f, 2f), 0.35f).SetEase(Ease.OutBack);
-        label.TweenScale(Vector3.One, 0.7f);
-        label.TweenScale(Vector3.Zero, 0.25f).SetDelay(1f);
+        GainText.Rise(gainCoinTexts[currentText].Transform, 1f, 2f);
         currentText += 1;
         if (currentText >= gainCoinTexts.Count - 1)
             currentText = 0;

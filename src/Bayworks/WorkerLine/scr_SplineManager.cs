@@ -1,6 +1,5 @@
 using System.Globalization;
 using Bayworks.Platform.Paths;
-using Bayworks.Platform.Scenes;
 
 namespace Bayworks.WorkerLine;
 
@@ -85,6 +84,9 @@ public sealed class scr_SplineManager : ManagerComponent<scr_SplineManager>
         }
         return count;
     }
+
+    /// <summary>Whether every place on the line holds a bought worker.</summary>
+    public bool IsFull => ListWorkerSplines.Count > 0 && PurchasedWorkers() >= ListWorkerSplines.Count;
 
     /// <summary>
     /// The next worker to buy, column by column down the five rows (0, 4, 8, 12, 16, 1, 5, ...), so the first

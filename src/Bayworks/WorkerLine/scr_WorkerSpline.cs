@@ -1,8 +1,6 @@
-using System.Numerics;
 using Bayworks.Platform.Paths;
 using Bayworks.Platform.Physics;
 using Bayworks.Platform.Render;
-using Bayworks.Platform.Scenes;
 using Bayworks.Platform.States;
 using Bayworks.Platform.Store;
 using Bayworks.Platform.Tweens;
@@ -215,7 +213,7 @@ public sealed class scr_WorkerSpline : Component
         var at = screw.Position;
         float r = Scene.Random.Range(-2f, 0f);
         screw.TweenJump(new Vector3(at.X, 0f, at.Z - r), 0.5f, 2, 1f);
-        EventManager.GainCoin(level + 1, Vector3.Zero);
+        EventManager.GainCoin(level + 1, CameraManager.ScreenPointOf(at));
         scr_GameUI.Instance?.OpenGainText(level + 1);
         screw.TweenScale(Vector3.Zero, 0.25f).SetDelay(1.5f).OnComplete(_screwHome!);
     }

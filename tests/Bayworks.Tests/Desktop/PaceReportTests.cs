@@ -5,7 +5,6 @@ using Bayworks.Platform.Logging;
 using Bayworks.Platform.Store;
 using Bayworks.Runner.Cli;
 using Bayworks.Tests.Support;
-using Bayworks.Upgrades;
 
 namespace Bayworks.Tests.Desktop;
 
@@ -35,8 +34,9 @@ public sealed class PaceReportTests
         using var log = new EngineLog();
         using var store = ProgressStore.Open(folder.File("data"), log);
         int total = 0;
-        foreach (var (upgrade, key, kind) in new[] { (tuning.Upgrades.Garage, scr_IncOptions.GarageKey, "garage"), (tuning.Upgrades.Worker, scr_IncOptions.WorkerKey, "worker"), (tuning.Upgrades.Car, scr_IncOptions.CarKey, "car") })
+        foreach (var card in UpgradeCards.GarageUpgrades)
         {
+            var (upgrade, key, kind) = (tuning.Upgrades[card.Name], card.Upgrade!.StoreKey, card.ReportName);
             var bought = rows.Where(r => r.Record == "purchase" && r.Detail == kind).ToList();
             Assert.Equal((int)store.GetFloat(key), bought.Count);
             for (int n = 0; n < bought.Count; n++)

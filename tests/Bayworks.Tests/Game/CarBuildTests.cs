@@ -148,7 +148,7 @@ public sealed class CarBuildTests : IDisposable
         Assert.Equal(expected, events);
 
         AssertScreenPointOf(car.ScrFakeCar.Transform.Position, _world.Coins[^2].From);
-        Assert.Equal(Vector3.Zero, _world.Coins[^1].From);
+        AssertScreenPointOf(_world.Garage.listScriptOfCustomers[^1].Transform.Position, _world.Coins[^1].From);
         Assert.True(_world.Hud.goSold.Transform.IsTweening());
         Assert.Equal(0f, car.progressValue);
         Assert.Equal(0f, _world.Hud.carProgressFill.FillAmount);

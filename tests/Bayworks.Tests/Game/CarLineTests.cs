@@ -68,7 +68,8 @@ public sealed class CarLineTests : IDisposable
             Garage.SendCustomerToCar(Garage.listScrCars[i % Garage.listScrCars.Count]);
             Assert.Same(first, Garage.listScriptOfCustomers[^1]);
             Assert.Same(first.Transform, Garage.listCustomers[^1]);
-            Assert.Equal((scr_Garage.CustomerPayment, Vector3.Zero), Assert.Single(_world.Coins));
+            // The 250 fly from the customer who pays them.
+            Assert.Equal((scr_Garage.CustomerPayment, CameraManager.ScreenPointOf(first.Transform.Position)), Assert.Single(_world.Coins));
         }
         Assert.Equal(start, Garage.listScriptOfCustomers);
     }

@@ -12,7 +12,7 @@ public sealed class TuningTests
     public void The_shipped_file_is_valid_and_names_the_three_garage_upgrades()
     {
         var tuning = Tuning.Load(Tuning.DefaultPath);
-        Assert.Equal(("Garage", "Worker", "Car"), (tuning.Upgrades.Garage.Name, tuning.Upgrades.Worker.Name, tuning.Upgrades.Car.Name));
+        Assert.Equal(("Garage", "Worker", "Car"), (tuning.Upgrades["garage"].Name, tuning.Upgrades["worker"].Name, tuning.Upgrades["car"].Name));
         Assert.NotEmpty(tuning.Speech);
     }
 
@@ -26,6 +26,7 @@ public sealed class TuningTests
     [InlineData("upgrades.garage.name", "\"\"", "upgrades.garage.name must be a text of 1 to 12 characters")]
     [InlineData("garage.waitCompleteTime", "45", "garage.waitCompleteTime must be a number from 0 to 30 (found 45)")]
     [InlineData("garage.customers", "1", "garage.customers must be a whole number from 2 to 8 (found 1)")]
+    [InlineData("garage.finishedTapParts", "11", "garage.finishedTapParts must be a whole number from 0 to 10 (found 11)")]
     [InlineData("adCard.countdownSeconds", "0", "adCard.countdownSeconds must be a number from 1 to 60 (found 0)")]
     [InlineData("adCard.cooldownSeconds", "-1", "adCard.cooldownSeconds must be a number from 0 to 3600 (found -1)")]
     [InlineData("welcomeBack.fraction", "1.5", "welcomeBack.fraction must be a number from 0 to 1 (found 1.5)")]
@@ -33,6 +34,13 @@ public sealed class TuningTests
     [InlineData("speech", "[]", "speech must hold at least 1 text (found none)")]
     [InlineData("speech", "[\"Hello\", \"\"]", "speech[1] must be a text of 1 to 40 characters")]
     [InlineData("economy.incomeMian", "4", "economy.incomeMian is not a field of the tuning file (check its spelling)")]
+    [InlineData("upgrades.garag", "{\"name\": \"Garage\", \"price\": 5, \"priceMargin\": 1}", "upgrades.garag is not a field of the tuning file (check its spelling)")]
+    [InlineData("upgrades", "[]", "upgrades has a value of the wrong kind: it takes an object with garage, worker")]
+    [InlineData("upgrades.car.price", "\"x\"", "upgrades.car.price has a value of the wrong kind: it takes a number (a whole number from 1 to 1000000)")]
+    [InlineData("tutorial.speech.merge", "5", "tutorial.speech.merge has a value of the wrong kind: it takes a text of 1 to 40 characters")]
+    [InlineData("tutorial.speech.merge", "\"\"", "tutorial.speech.merge must be a text of 1 to 40 characters")]
+    [InlineData("tutorial.speech.merge", "null", "tutorial.speech.merge is missing: it takes a text of 1 to 40 characters")]
+    [InlineData("tutorial.speech.Merge", "\"Hi\"", "tutorial.speech.Merge is not a field of the tuning file (check its spelling)")]
     public void A_broken_rule_is_reported_with_the_file_the_field_and_the_rule(string field, string value, string expected)
     {
         var e = Assert.Throws<TuningException>(() => Tuning.Parse(WithField(field, value), Path));
@@ -56,16 +64,18 @@ public sealed class TuningTests
         Assert.Equal(value, read(Tuning.Parse(WithField(field, value.ToString("R", System.Globalization.CultureInfo.InvariantCulture)), Path)));
 
     [Fact]
-    public void An_economy_that_would_overflow_the_balance_within_1000_hours_is_refused()
+    public void An_economy_that_would_overflow_the_balance_within_250_hours_is_refused()
     {
         var e = Assert.Throws<TuningException>(() => Tuning.Parse(WithField("economy.incomeMain", "1000"), Path));
         Assert.Equal("economy", e.Field);
-        Assert.Contains("within 1000 hours of play", e.Message);
+        Assert.Contains("within 250 hours of play", e.Message);
     }
 
     [Theory]
     [InlineData("economy.workerPrefMargin", "economy.workerPrefMargin is missing: it takes a number from 0 to 100")]
     [InlineData("upgrades.garage", "upgrades.garage is missing")]
+    [InlineData("upgrades.worker.price", "upgrades.worker.price is missing: it takes a whole number from 1 to 1000000")]
+    [InlineData("tutorial.speech.workerLine", "tutorial.speech.workerLine is missing: it takes a text of 1 to 40 characters")]
     [InlineData("speech", "speech is missing: it takes a list of texts")]
     public void A_missing_field_is_named(string field, string expected)
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Bayworks.Content;
 using Bayworks.Core;
 using Bayworks.Garage;
 using Bayworks.Platform.Logging;
+using Bayworks.Upgrades;
 using Bayworks.WorkerLine;
 
 namespace Bayworks.Tests.Game;
@@ -13,6 +15,9 @@ public sealed class WholeGameTests : IDisposable
     private readonly List<string> _faults = [];
 
     public WholeGameTests() => _world.World.Log.LineWritten += OnLine;
+
+    /// <summary>The garage upgrades' buttons, as the card list names them.</summary>
+    private scr_Incremental[] GarageButtons => [.. UpgradeCards.GarageUpgrades.Select(c => (scr_Incremental)c.Button(_world.Options)!)];
 
     public void Dispose()
     {
@@ -39,7 +44,7 @@ public sealed class WholeGameTests : IDisposable
 
         // Purchases: every spending is the price of the next level of one upgrade, as many as were stored.
         var expected = new List<int>();
-        var buttons = new[] { _world.Options.IncrementalGarage!, _world.Options.IncrementalWorker!, _world.Options.IncrementalCar! };
+        var buttons = GarageButtons;
         int bought = 0;
         foreach (var b in buttons)
         {
@@ -56,7 +61,9 @@ public sealed class WholeGameTests : IDisposable
         Assert.Equal(expected, spent);
         Assert.True(bought > 10, $"only {bought} upgrades in ten minutes");
 
-        // Cars: each car pays one income per part, then five times it, then the customer's 250.
+        // Cars: each car pays one income per part, then five times it, then the customer's 250; every coin flies
+        // from a point of the window where it was paid.
+        Assert.DoesNotContain(events, e => e.Amount > 0 && e.Car is null && e.From == Vector3.Zero);
         int cars = 0;
         int partsSinceLast = 0;
         for (int i = 0; i < events.Count; i++)
@@ -64,7 +71,7 @@ public sealed class WholeGameTests : IDisposable
             var e = events[i];
             if (e.Car is not scr_Car car)
             {
-                if (e.Amount > 0 && e.From != Vector3.Zero)
+                if (e.Amount > 0)
                     partsSinceLast++;
                 continue;
             }
@@ -72,10 +79,11 @@ public sealed class WholeGameTests : IDisposable
             int part = events[i - 1].Amount;
             Assert.Equal(car.PartCount, partsSinceLast);
             Assert.Equal(5 * part, events[i + 1].Amount);
-            Assert.Equal((scr_Garage.CustomerPayment, Vector3.Zero), (events[i + 2].Amount, events[i + 2].From));
-            partsSinceLast = -1;
+            Assert.Equal(scr_Garage.CustomerPayment, events[i + 2].Amount);
+            // The five-fold pay and the customer's follow the car and are not parts of the next one.
+            partsSinceLast = -2;
         }
-        Assert.Equal(cars, events.FindAll(e => e.Amount == scr_Garage.CustomerPayment && e.From == Vector3.Zero).Count);
+        Assert.Equal(cars, events.FindAll(e => e.Amount == scr_Garage.CustomerPayment).Count);
         Assert.True(cars >= 15, $"only {cars} cars in ten minutes");
         Assert.True(GameManager.Instance!.GameActive);
     }
@@ -116,7 +124,7 @@ public sealed class WholeGameTests : IDisposable
         // Spending: the garage's upgrades at their prices, merge k at mergePrice × k, and every hire at
         // workerPrice × (workers bought then + 1): each merge frees two places that are hired again.
         var spent = events.FindAll(e => e.Amount < 0).ConvertAll(e => -e.Amount);
-        foreach (var b in new[] { _world.Options.IncrementalGarage!, _world.Options.IncrementalWorker!, _world.Options.IncrementalCar! })
+        foreach (var b in GarageButtons)
         {
             var asset = b.scrObjIncremental;
             for (int k = 0; k < (int)store.GetFloat(asset.ItemStoreKey); k++)
@@ -127,10 +135,10 @@ public sealed class WholeGameTests : IDisposable
         Assert.Equal(bought + (2 * merges), spent.Count);
         Assert.All(spent, price => Assert.True(price % tuning.WorkerPrice == 0 && price / tuning.WorkerPrice is >= 1 and <= 20, $"hire at {price}"));
 
-        // Earnings from nowhere: the customers' 250s, and the line's 1 to 4 a screw at the table and in the bin.
-        var fromNowhere = events.FindAll(e => e.Amount > 0 && e.From == Vector3.Zero && e.Car is null);
-        Assert.All(fromNowhere, e => Assert.True(e.Amount is (>= 1 and <= 4) or scr_Garage.CustomerPayment, $"{e.Amount} from nowhere"));
-        Assert.Contains(fromNowhere, e => e.Amount == 4);
+        // Every earning's coin flies from where it was paid (the parts, the cars, the customers, the table and the
+        // bin), none from the window's corner; the line pays up to 4 a screw.
+        Assert.DoesNotContain(events, e => e.Amount > 0 && e.Car is null && e.From == Vector3.Zero);
+        Assert.Contains(events, e => e.Amount == 4 && e.Car is null);
         var table = _world.World.Scene.Find<Table>()!;
         Assert.Equal(10, table.currentScrews.Count);
     }

@@ -272,9 +272,11 @@ public sealed class WorkerLineTests : IDisposable
         Assert.Empty(_world.Coins);
 
         var w = W(0);
+        var at = w.goScrew.Transform.Position;
         w.DropScrew();
         w.DropScrew();
-        Assert.Equal([(3, Vector3.Zero)], _world.Coins);
+        // Its coin flies from where the screw was dropped.
+        Assert.Equal([(3, CameraManager.ScreenPointOf(at))], _world.Coins);
         Assert.True(w.isTweening);
         Assert.Equal(Line.GoTrash.Transform, w.goScrew.Transform.Parent);
 
@@ -354,7 +356,11 @@ public sealed class WorkerLineTests : IDisposable
             _world.StepSeconds(0.6f);
         }
 
-        Assert.All(_world.Coins, c => Assert.Equal((3, Vector3.Zero), c));
+        Assert.All(_world.Coins, c =>
+        {
+            Assert.Equal(3, c.Amount);
+            AssertOnTableTop(table, c.From);
+        });
         Assert.Equal(11, _world.Coins.Count);
         Assert.All(texts, t => Assert.Equal("$3", t));
         Assert.Equal([0, 1, 0, 1, 0, 1, 0, 1, 0, 1, 0], labels);
@@ -414,8 +420,20 @@ public sealed class WorkerLineTests : IDisposable
 
         table.OnTriggerEnter(worker);
 
-        Assert.Equal([(coins, Vector3.Zero)], _world.Coins);
+        Assert.Equal(coins, Assert.Single(_world.Coins).Amount);
+        AssertOnTableTop(table, _world.Coins[0].From);
         Assert.Equal(label, table.gainCoinTexts[text].Value);
+    }
+
+    /// <summary>A payment's coin starts on the screen where the table top shows, where the screw is laid.</summary>
+    private void AssertOnTableTop(Table table, Vector3 from)
+    {
+        var a = CameraManager.ScreenPointOf(table.minXMaxZ.Transform.Position);
+        var b = CameraManager.ScreenPointOf(table.maxXminZ.Transform.Position);
+        Assert.InRange(from.X, MathF.Min(a.X, b.X) - 1f, MathF.Max(a.X, b.X) + 1f);
+        Assert.InRange(from.Y, MathF.Min(a.Y, b.Y) - 1f, MathF.Max(a.Y, b.Y) + 1f);
+        Assert.InRange(from.X, 0f, _world.Scene.Screen.Width);
+        Assert.InRange(from.Y, 0f, _world.Scene.Screen.Height);
     }
 
     [Fact]
@@ -428,11 +446,15 @@ public sealed class WorkerLineTests : IDisposable
 
         Assert.True(_world.StepUntil(() => table.currentScrews.Count >= 5, 60 * 120));
 
-        // The line pays from nowhere (the zero vector, as the customers' 250 do), two coins a screw at level 1,
-        // at the table and at the bin.
-        var line = _world.Coins.FindAll(c => c.From == Vector3.Zero && c.Amount != 250);
+        // The line pays two coins a screw at level 1, at the table and at the bin, each coin flying from a point
+        // of the window (never its corner).
+        var line = _world.Coins.FindAll(c => c.Amount == 2);
         Assert.True(line.Count >= 10, $"{line.Count} payments");
-        Assert.All(line, c => Assert.Equal(2, c.Amount));
+        Assert.All(_world.Coins, c =>
+        {
+            Assert.InRange(c.From.X, 1f, _world.Scene.Screen.Width - 1f);
+            Assert.InRange(c.From.Y, 1f, _world.Scene.Screen.Height - 1f);
+        });
         for (int i = 0; i < 20; i++)
             Assert.InRange(W(i).Transform.ChildCount, 4, 5);
         // Hidden workers run too and keep their places, but touch nothing.
