@@ -79,33 +79,20 @@ public sealed class TweenEngine : ISceneSystem
 
     public void Advance(float deltaTime, float unscaledDeltaTime)
     {
-        _iterating++;
-        try
+        foreach (var t in Running())
         {
-            // Tweens added during the pass sit past this count and wait for the next frame.
-            int count = _running.Count;
-            for (int i = 0; i < count; i++)
+            int run = t.Run;
+            try
             {
-                var t = _running[i];
-                if (t is null)
-                    continue;
-                int run = t.Run;
-                try
-                {
-                    t.Step(deltaTime, unscaledDeltaTime);
-                }
-                catch (Exception e) when (Log is not null)
-                {
-                    // One failing callback must not stop the other tweens; the faulty tween is dropped.
-                    Log.Exception(e);
-                    if (t.Run == run && t.IsActive)
-                        Deactivate(t);
-                }
+                t.Step(deltaTime, unscaledDeltaTime);
             }
-        }
-        finally
-        {
-            EndIteration();
+            catch (Exception e) when (Log is not null)
+            {
+                // One failing callback must not stop the other tweens; the faulty tween is dropped.
+                Log.Exception(e);
+                if (t.Run == run && t.IsActive)
+                    Deactivate(t);
+            }
         }
     }
 
@@ -115,22 +102,12 @@ public sealed class TweenEngine : ISceneSystem
         if (target is null || !_targets.ContainsKey(target))
             return 0;
         int killed = 0;
-        _iterating++;
-        try
+        foreach (var t in Running())
         {
-            int count = _running.Count;
-            for (int i = 0; i < count; i++)
-            {
-                var t = _running[i];
-                if (t is null || !ReferenceEquals(t.Target, target))
-                    continue;
-                killed++;
-                t.Kill(complete);
-            }
-        }
-        finally
-        {
-            EndIteration();
+            if (!ReferenceEquals(t.Target, target))
+                continue;
+            killed++;
+            t.Kill(complete);
         }
         return killed;
     }
@@ -138,45 +115,24 @@ public sealed class TweenEngine : ISceneSystem
     /// <summary>Kills every tween; tweens created by OnComplete callbacks during a completing kill survive it.</summary>
     public void KillAll(bool complete)
     {
-        _iterating++;
-        try
-        {
-            int count = _running.Count;
-            for (int i = 0; i < count; i++)
-                _running[i]?.Kill(complete);
-        }
-        finally
-        {
-            EndIteration();
-        }
+        foreach (var t in Running())
+            t.Kill(complete);
     }
 
     /// <summary>Kills every tween whose target is this transform or lives on the objects below it.</summary>
     public void KillTree(Transform root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        _iterating++;
-        try
+        foreach (var t in Running())
         {
-            int count = _running.Count;
-            for (int i = 0; i < count; i++)
+            for (var p = t.Owner; p is not null; p = p.Parent)
             {
-                var t = _running[i];
-                if (t is null)
-                    continue;
-                for (var p = t.Owner; p is not null; p = p.Parent)
+                if (p == root)
                 {
-                    if (p == root)
-                    {
-                        t.Kill();
-                        break;
-                    }
+                    t.Kill();
+                    break;
                 }
             }
-        }
-        finally
-        {
-            EndIteration();
         }
     }
 
@@ -256,6 +212,12 @@ public sealed class TweenEngine : ISceneSystem
             _targets.Remove(target);
     }
 
+    /// <summary>
+    /// The running tweens for a <c>foreach</c>, the holes ended ones leave skipped. Tweens added meanwhile sit past the
+    /// count taken at its start and wait for the next pass; the holes are closed when the outermost pass ends.
+    /// </summary>
+    private RunningPass Running() => new(this);
+
     private void EndIteration()
     {
         _iterating--;
@@ -279,5 +241,39 @@ public sealed class TweenEngine : ISceneSystem
         }
         _running.RemoveRange(write, _running.Count - write);
         _holes = 0;
+    }
+
+    private ref struct RunningPass
+    {
+        private readonly TweenEngine _engine;
+        private readonly int _count;
+        private int _index;
+
+        public RunningPass(TweenEngine engine)
+        {
+            _engine = engine;
+            engine._iterating++;
+            _count = engine._running.Count;
+            _index = -1;
+        }
+
+        public Tween Current { get; private set; } = null!;
+
+        public readonly RunningPass GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            while (++_index < _count)
+            {
+                if (_engine._running[_index] is { } t)
+                {
+                    Current = t;
+                    return true;
+                }
+            }
+            return false;
+        }
+
+        public readonly void Dispose() => _engine.EndIteration();
     }
 }

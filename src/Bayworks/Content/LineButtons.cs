@@ -58,6 +58,7 @@ internal static class LineButtons
         var card = NextGarageContent.BuildCard(canvas.Parent!, hire);
         next.GetComponent<Button>()!.AddListener(card.Open);
         NextGarageContent.BuildGoal(next.GetComponent<Button>()!, canvas);
+        NextGarageContent.BuildFinished(canvas);
 
         var opening = hireButton.GameObject.AddComponent<LineOpening>();
         opening.nextGarage = next;

@@ -33,11 +33,26 @@ internal static class NextGarageContent
         goal.btnLocked.Rect.Place(Anchor.TopCenter);
         goal.btnLocked.PressedScale = 1f;
 
-        var notice = Picture(canvas, "panelNextGarageNotice", Icons.Pill, new Vector2(900f, 96f), Anchor.TopCenter, new Vector2(0f, -356f), Palette.Ink);
-        goal.textNotice = Label(notice.Transform, "textNotice", "", 44f, new Vector2(840f, 76f), Anchor.Center, new Vector2(0f, 3f), Palette.Paper, 0f);
-        goal.panelNotice = notice.GameObject;
-        notice.GameObject.SetActive(false);
+        (goal.panelNotice, goal.textNotice) = Notice(canvas, "panelNextGarageNotice", -356f);
         return goal;
+    }
+
+    /// <summary>The finished garage's paying taps, with their notice under the next garage's.</summary>
+    public static FinishedGarage BuildFinished(Transform canvas)
+    {
+        var finished = new GameObject("FinishedGarage", canvas).AddComponent<FinishedGarage>();
+        finished.tapParts = Tuning.Of(canvas.GameObject.Scene).Garage.FinishedTapParts;
+        (finished.panelNotice, finished.textNotice) = Notice(canvas, "panelFinishedNotice", -464f);
+        return finished;
+    }
+
+    /// <summary>A dark pill of one line of text near the top of the play view, hidden until it has something to say.</summary>
+    private static (GameObject Panel, Text Text) Notice(Transform canvas, string name, float y)
+    {
+        var notice = Picture(canvas, name, Icons.Pill, new Vector2(900f, 96f), Anchor.TopCenter, new Vector2(0f, y), Palette.Ink);
+        var text = Label(notice.Transform, "textNotice", "", 44f, new Vector2(840f, 76f), Anchor.Center, new Vector2(0f, 3f), Palette.Paper, 0f);
+        notice.GameObject.SetActive(false);
+        return (notice.GameObject, text);
     }
 
     /// <summary>The confirmation card on its own canvas, above the HUD and the settings card.</summary>

@@ -39,8 +39,11 @@ public sealed record EconomyTuning(
 /// <summary>One garage upgrade as its button sells it.</summary>
 public sealed record UpgradeTuning([Text(12)] string Name, [Whole(1, 1_000_000)] int Price, [Whole(0, 100)] int PriceMargin);
 
-/// <summary>The garage's pace: the wait after a finished car, and the customers in its queue.</summary>
-public sealed record GarageTuning([Number(0, 30)] float WaitCompleteTime, [Whole(2, 8)] int Customers);
+/// <summary>
+/// The garage's pace: the wait after a finished car, the customers in its queue, and what a tap pays once nothing is
+/// left to buy, in landed parts' worth (0: taps never pay).
+/// </summary>
+public sealed record GarageTuning([Number(0, 30)] float WaitCompleteTime, [Whole(2, 8)] int Customers, [Whole(0, 10)] int FinishedTapParts);
 
 /// <summary>The worker line's prices: a line worker's and a merge's base price, and the workers' speed over the garage's work speed.</summary>
 public sealed record LineTuning([Whole(1, 1_000_000)] int WorkerPrice, [Whole(1, 1_000_000)] int MergePrice, [Number(0.1, 100)] float SpeedMargin);

@@ -125,9 +125,9 @@ internal sealed partial class TuningCheck(string path)
         if (tuning is null)
             throw Fail("", $"must hold an object with {Sections}");
         Walk(tuning, "");
-        double peak = EconomyBound.PeakCoinsPerSecond(tuning.Economy, tuning.Garage.WaitCompleteTime);
+        double peak = EconomyBound.PeakCoinsPerSecond(tuning.Economy, tuning.Garage);
         if (peak * EconomyBound.PlaySeconds > int.MaxValue)
-            throw Fail("economy", $"pays up to {Tuning.Number(Math.Round(peak))} coins a second at full upgrades and boost, so the balance would pass {int.MaxValue} within {EconomyBound.PlaySeconds / 3600} hours of play; lower incomeMain or the work speed");
+            throw Fail("economy", $"pays up to {Tuning.Number(Math.Round(peak))} coins a second at full upgrades and boost, so the balance would pass {int.MaxValue} within {EconomyBound.PlaySeconds / 3600} hours of play; lower incomeMain, the work speed or garage.finishedTapParts");
         return tuning;
     }
 

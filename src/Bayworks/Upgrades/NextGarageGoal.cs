@@ -92,7 +92,7 @@ public sealed class NextGarageGoal : Component
     private void LockedPress()
     {
         int more = scr_IncrementalSpline.NextGarageCoins + 1 - Coins;
-        textNotice.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Earn {more:N0} more coins to sell this garage");
+        textNotice.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Earn {more:N0} more {(more == 1 ? "coin" : "coins")} to sell this garage");
         Scene.Log.Info("next garage: locked, " + textNotice.Value);
         _noticeLeft = noticeSeconds;
         panelNotice.SetActive(true);

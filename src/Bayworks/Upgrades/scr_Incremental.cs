@@ -82,7 +82,8 @@ public sealed class scr_Incremental : Component, IUpgradeCard
     /// <summary>The purchase count at which the last level is full.</summary>
     private int EndCount => (listSpriteLevel.Count * listImageProgress.Count) - 1;
 
-    private bool AtEnd => Purchases >= EndCount;
+    /// <summary>Whether the last level is full: nothing is left to buy here.</summary>
+    internal bool AtEnd => Purchases >= EndCount;
 
     private static int Coins => DataManager.Instance?.Coin ?? 0;
 

@@ -97,8 +97,13 @@ public sealed class scr_IncrementalMerge : Component, IUpgradeCard
     public void SetDatas()
     {
         int price = incCalculatedMoney;
-        textItemMoneyCalculated.SetFormatted(price);
-        bool usable = Coins >= price && CheckMergeStatus();
+        bool any = CheckMergeStatus();
+        // A full line with no three of a level can never merge again: it has come to its end.
+        if (!any && scr_SplineManager.Instance is { IsFull: true })
+            textItemMoneyCalculated.Value = scr_IncrementalSpline.MaxText;
+        else
+            textItemMoneyCalculated.SetFormatted(price);
+        bool usable = Coins >= price && any;
         imgItemBackground.Sprite = usable ? ItemBackgroundNormal : ItemBackgroundClosed;
         if (_button is not null)
             _button.Enabled = usable;

@@ -45,7 +45,7 @@ public sealed class scr_IncrementalSpline : Component, IUpgradeCard
 
     internal int incCalculatedMoney => itemMoney * (incPurchasedPref + 1);
 
-    private static int WorkerCount => Line?.ListWorkerSplines.Count ?? 0;
+    internal static int WorkerCount => Line?.ListWorkerSplines.Count ?? 0;
 
     private static int Coins => DataManager.Instance?.Coin ?? 0;
 

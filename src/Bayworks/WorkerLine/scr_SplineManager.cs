@@ -85,6 +85,9 @@ public sealed class scr_SplineManager : ManagerComponent<scr_SplineManager>
         return count;
     }
 
+    /// <summary>Whether every place on the line holds a bought worker.</summary>
+    public bool IsFull => ListWorkerSplines.Count > 0 && PurchasedWorkers() >= ListWorkerSplines.Count;
+
     /// <summary>
     /// The next worker to buy, column by column down the five rows (0, 4, 8, 12, 16, 1, 5, ...), so the first
     /// five run a fifth of the loop apart and each later five fill the gaps; "-1" when all are bought.

@@ -61,7 +61,7 @@ public sealed class NextGarageTests : IDisposable
 
     [Theory]
     [InlineData(64_210, "64,210 / 100,000", "Earn 35,791 more coins to sell this garage")]
-    [InlineData(100_000, "100,000 / 100,000", "Earn 1 more coins to sell this garage")]
+    [InlineData(100_000, "100,000 / 100,000", "Earn 1 more coin to sell this garage")]
     public void Short_of_the_threshold_the_control_shows_the_way_and_a_press_only_says_what_is_needed(int coins, string progress, string notice)
     {
         Balance(coins);

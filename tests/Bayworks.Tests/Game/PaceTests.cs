@@ -39,10 +39,10 @@ public sealed class PaceTests(ITestOutputHelper output) : IDisposable
     }
 
     private static float PurchaseCount(Support.TestWorld world) =>
-        world.Store.GetFloat(scr_IncOptions.GarageKey) + world.Store.GetFloat(scr_IncOptions.WorkerKey) + world.Store.GetFloat(scr_IncOptions.CarKey);
+        UpgradeCards.GarageUpgrades.Sum(c => world.Store.GetFloat(c.Upgrade!.StoreKey));
 
     // The tuning check refuses an economy by a bound on its income; played, the fastest garage has to stay under it,
-    // and so under the top of the balance for 1000 hours.
+    // and so under the top of the balance for 250 hours.
     [Fact]
     public void A_garage_at_the_end_of_every_upgrade_earns_less_than_the_bound_the_tuning_check_trusts()
     {
@@ -50,8 +50,8 @@ public sealed class PaceTests(ITestOutputHelper output) : IDisposable
         using (var log = new EngineLog())
         using (var store = ProgressStore.Open(folder.Path, log))
         {
-            foreach (var key in new[] { scr_IncOptions.GarageKey, scr_IncOptions.WorkerKey, scr_IncOptions.CarKey })
-                store.SetFloat(key, 14f);
+            foreach (var card in UpgradeCards.GarageUpgrades)
+                store.SetFloat(card.Upgrade!.StoreKey, 14f);
             for (int i = 0; i < WorkerLineContent.WorkerCount; i++)
             {
                 string worker = scr_SplineManager.WorkerIdOf(i);
@@ -69,10 +69,10 @@ public sealed class PaceTests(ITestOutputHelper output) : IDisposable
 
         double perSecond = play.Events.Where(e => e.Frame > from && e.Amount > 0).Sum(e => (double)e.Amount) / Seconds;
         var tuning = Tuning.Default;
-        double bound = EconomyBound.PeakCoinsPerSecond(tuning.Economy, tuning.Garage.WaitCompleteTime);
+        double bound = EconomyBound.PeakCoinsPerSecond(tuning.Economy, tuning.Garage);
         output.WriteLine($"{perSecond:0} coins a second at full upgrades; the bound is {bound:0}");
         Assert.InRange(perSecond, 1, bound);
-        Assert.True(perSecond * EconomyBound.PlaySeconds < int.MaxValue, $"{perSecond:0} coins a second passes the top of the balance within 1000 hours");
+        Assert.True(perSecond * EconomyBound.PlaySeconds < int.MaxValue, $"{perSecond:0} coins a second passes the top of the balance within 250 hours");
     }
 
     [Fact]

@@ -26,6 +26,7 @@ public sealed class TuningTests
     [InlineData("upgrades.garage.name", "\"\"", "upgrades.garage.name must be a text of 1 to 12 characters")]
     [InlineData("garage.waitCompleteTime", "45", "garage.waitCompleteTime must be a number from 0 to 30 (found 45)")]
     [InlineData("garage.customers", "1", "garage.customers must be a whole number from 2 to 8 (found 1)")]
+    [InlineData("garage.finishedTapParts", "11", "garage.finishedTapParts must be a whole number from 0 to 10 (found 11)")]
     [InlineData("adCard.countdownSeconds", "0", "adCard.countdownSeconds must be a number from 1 to 60 (found 0)")]
     [InlineData("adCard.cooldownSeconds", "-1", "adCard.cooldownSeconds must be a number from 0 to 3600 (found -1)")]
     [InlineData("welcomeBack.fraction", "1.5", "welcomeBack.fraction must be a number from 0 to 1 (found 1.5)")]
@@ -33,8 +34,8 @@ public sealed class TuningTests
     [InlineData("speech", "[]", "speech must hold at least 1 text (found none)")]
     [InlineData("speech", "[\"Hello\", \"\"]", "speech[1] must be a text of 1 to 40 characters")]
     [InlineData("economy.incomeMian", "4", "economy.incomeMian is not a field of the tuning file (check its spelling)")]
-    [InlineData("upgrades.tyres", "{\"name\": \"Tyres\", \"price\": 5, \"priceMargin\": 1}", "upgrades.tyres is not a field of the tuning file (check its spelling)")]
-    [InlineData("upgrades", "[]", "upgrades has a value of the wrong kind: it takes an object with garage, worker and car")]
+    [InlineData("upgrades.garag", "{\"name\": \"Garage\", \"price\": 5, \"priceMargin\": 1}", "upgrades.garag is not a field of the tuning file (check its spelling)")]
+    [InlineData("upgrades", "[]", "upgrades has a value of the wrong kind: it takes an object with garage, worker")]
     [InlineData("upgrades.car.price", "\"x\"", "upgrades.car.price has a value of the wrong kind: it takes a number (a whole number from 1 to 1000000)")]
     [InlineData("tutorial.speech.merge", "5", "tutorial.speech.merge has a value of the wrong kind: it takes a text of 1 to 40 characters")]
     [InlineData("tutorial.speech.merge", "\"\"", "tutorial.speech.merge must be a text of 1 to 40 characters")]
@@ -63,11 +64,11 @@ public sealed class TuningTests
         Assert.Equal(value, read(Tuning.Parse(WithField(field, value.ToString("R", System.Globalization.CultureInfo.InvariantCulture)), Path)));
 
     [Fact]
-    public void An_economy_that_would_overflow_the_balance_within_1000_hours_is_refused()
+    public void An_economy_that_would_overflow_the_balance_within_250_hours_is_refused()
     {
         var e = Assert.Throws<TuningException>(() => Tuning.Parse(WithField("economy.incomeMain", "1000"), Path));
         Assert.Equal("economy", e.Field);
-        Assert.Contains("within 1000 hours of play", e.Message);
+        Assert.Contains("within 250 hours of play", e.Message);
     }
 
     [Theory]

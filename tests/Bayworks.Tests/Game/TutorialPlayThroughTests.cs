@@ -10,8 +10,8 @@ public sealed class TutorialPlayThroughTests : IDisposable
 {
     private const int FrameCap = 60 * 60 * 6;
 
-    /// <summary>The garage's three steps come first; the worker line's follow.</summary>
-    private const int GarageSteps = 3;
+    /// <summary>The worker line's steps, which wait for its cards.</summary>
+    private static readonly int[] LineSteps = [.. UpgradeCards.All.Where(c => c.Upgrade is null).Select(c => c.TutorialStep).Order()];
     private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
@@ -30,35 +30,35 @@ public sealed class TutorialPlayThroughTests : IDisposable
         using (var world = Launch())
         {
             var options = scr_IncOptions.Instance!;
-            scr_Incremental[] buttons = [options.IncrementalGarage!, options.IncrementalWorker!, options.IncrementalCar!];
+            var garage = UpgradeCards.GarageUpgrades;
             bool showing = false;
             // A purchase may close one step and open the next within a frame, so a new step is told by its index too.
             bool done = world.Host.StepUntil(() =>
             {
-                for (int i = 0; i < buttons.Length; i++)
+                foreach (var card in garage)
                 {
-                    if (buttons[i].click && !affordable.Contains(i))
-                        affordable.Add(i);
+                    if (card.Button(options) is scr_Incremental { click: true } && !affordable.Contains(card.TutorialStep))
+                        affordable.Add(card.TutorialStep);
                 }
                 var mask = UIMask.Instance!;
                 if (mask.TutorialActive && (!showing || shown[^1] != mask.tutorialValue))
                     shown.Add(mask.tutorialValue);
                 showing = mask.TutorialActive;
-                return !showing && mask.tutorials.Count > 0 && mask.tutorials[0] == GarageSteps;
+                return !showing && mask.tutorials.SequenceEqual(LineSteps);
             }, FrameCap);
 
             Assert.True(done, $"steps still pending after {FrameCap} frames: [{string.Join(", ", UIMask.Instance!.tutorials)}]");
             // The worker line's steps wait for its cards, which come when the worker upgrade ends.
-            Assert.Equal([3, 4], UIMask.Instance!.tutorials);
-            Assert.Equal([0, 1, 2], affordable);
+            Assert.Equal(LineSteps, UIMask.Instance!.tutorials);
+            Assert.Equal(garage.Select(c => c.TutorialStep).Order(), affordable.Order());
             Assert.Equal(affordable, shown);
-            for (int i = 0; i < 3; i++)
-                Assert.Equal(1, world.Store.GetInt(UIMask.StepKey(i)));
+            foreach (var card in garage)
+                Assert.Equal(1, world.Store.GetInt(UIMask.StepKey(card.TutorialStep)));
         }
 
         using (var again = Launch())
         {
-            Assert.Equal([3, 4], UIMask.Instance!.tutorials);
+            Assert.Equal(LineSteps, UIMask.Instance!.tutorials);
             bool showed = again.Host.StepUntil(() => UIMask.Instance!.TutorialActive, 60 * 60);
             Assert.False(showed);
             Assert.True(again.Store.GetInt("coin") > 0 || again.Store.GetFloat("Garage") > 1f);

@@ -30,6 +30,8 @@ public sealed class UpgradeCardsTests : IDisposable
         Assert.Equal(all.Select(c => c.ReportName), all.Select(c => PurchaseLook.Of(c).CsvName));
         Assert.Equal(all.Select(c => c.Name).Order(), Tuning.Default.Tutorial.Speech.Keys.Order());
         Assert.Equal(UpgradeCards.GarageUpgrades.Select(c => c.Name).Order(), Tuning.Default.Upgrades.Keys.Order());
+        // The line's cards come as the worker card leaves: the garage's other upgrades and the line's cards stand side by side.
+        Assert.InRange(all.Count - 1, 1, BottomBar.Across);
     }
 
     // Stores written before the card list keep each tutorial step under these numbers: they must read the same.

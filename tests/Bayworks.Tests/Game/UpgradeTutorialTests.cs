@@ -20,6 +20,19 @@ public sealed class UpgradeTutorialTests : IDisposable
 
     private UIMask Mask => UIMask.Instance!;
 
+    /// <summary>Every step but the given ones, in ascending order.</summary>
+    private static int[] AllStepsBut(params int[] done) => [.. Enumerable.Range(0, UpgradeCards.All.Count).Except(done)];
+
+    /// <summary>Which covers show while a step shows: every card's but that step's own.</summary>
+    private static bool[] CoversBut(int step) => [.. Enumerable.Range(0, UpgradeCards.All.Count).Select(i => i != step)];
+
+    /// <summary>Stores every garage upgrade's step as done.</summary>
+    private static void GarageStepsDone(Scene scene)
+    {
+        foreach (var card in UpgradeCards.GarageUpgrades)
+            scene.Store.SetInt(UIMask.StepKey(card.TutorialStep), 1);
+    }
+
     private void Play(Action<Scene>? beforeBuild = null)
     {
         _world = new GarageWorld(beforeBuild: beforeBuild);
@@ -29,12 +42,12 @@ public sealed class UpgradeTutorialTests : IDisposable
     }
 
     [Theory]
-    // stored step values -> pending steps
-    [InlineData(new int[0], new[] { 0, 1, 2, 3, 4 })]
-    [InlineData(new[] { 0, 1, 0 }, new[] { 0, 2, 3, 4 })]
-    [InlineData(new[] { 2, 1, 1, 1, 3 }, new[] { 0, 4 })]
-    [InlineData(new[] { 1, 1, 1, 1, 1 }, new int[0])]
-    public void Steps_not_stored_as_done_are_pending_at_wake_up_in_ascending_order(int[] stored, int[] pending)
+    // stored step values from step 0 on -> the steps done; every other step is pending
+    [InlineData(new int[0], new int[0])]
+    [InlineData(new[] { 0, 1, 0 }, new[] { 1 })]
+    [InlineData(new[] { 2, 1, 1, 1, 3 }, new[] { 1, 2, 3 })]
+    [InlineData(new[] { 1, 1, 1, 1, 1 }, new[] { 0, 1, 2, 3, 4 })]
+    public void Steps_not_stored_as_done_are_pending_at_wake_up_in_ascending_order(int[] stored, int[] done)
     {
         Play(scene =>
         {
@@ -42,7 +55,7 @@ public sealed class UpgradeTutorialTests : IDisposable
                 scene.Store.SetInt(UIMask.StepKey(i), stored[i]);
         });
 
-        Assert.Equal(pending, Mask.tutorials);
+        Assert.Equal(AllStepsBut(done), Mask.tutorials);
     }
 
     [Fact]
@@ -62,7 +75,7 @@ public sealed class UpgradeTutorialTests : IDisposable
         Assert.True(Vector3.Distance(Mask.pointerTransforms[0].Position, Mask.pointer.Transform.Position) < 1e-3f);
         Assert.True(Mask.tutorialText.GameObject.ActiveSelf);
         Assert.Equal(Tuning.Default.Tutorial.Speech["garage"], Mask.tutorialText.Value);
-        Assert.Equal([false, true, true, true, true], Mask.ClickDecliners.ConvertAll(c => c.ActiveSelf));
+        Assert.Equal(CoversBut(0), Mask.ClickDecliners.ConvertAll(c => c.ActiveSelf));
     }
 
     [Fact]
@@ -90,22 +103,18 @@ public sealed class UpgradeTutorialTests : IDisposable
 
         Assert.Equal(1f, _world.Scene.Store.GetFloat("Garage"));
         Assert.Equal(1, _world.Scene.Store.GetInt("tutorial0"));
-        Assert.Equal([1, 2, 3, 4], Mask.tutorials);
+        Assert.Equal(AllStepsBut(0), Mask.tutorials);
         Assert.True(Mask.TutorialActive);
         Assert.Equal(1, Mask.tutorialValue);
         Assert.False(Mask.MaskObjects[0].ActiveSelf);
         Assert.True(Mask.MaskObjects[1].ActiveSelf);
-        Assert.Equal([true, false, true, true, true], Mask.ClickDecliners.ConvertAll(c => c.ActiveSelf));
+        Assert.Equal(CoversBut(1), Mask.ClickDecliners.ConvertAll(c => c.ActiveSelf));
     }
 
     [Fact]
     public void A_purchase_with_no_step_left_closes_nothing_and_hides_everything()
     {
-        Play(scene =>
-        {
-            for (int i = 0; i < 3; i++)
-                scene.Store.SetInt(UIMask.StepKey(i), 1);
-        });
+        Play(GarageStepsDone);
         _world.Give(1000);
         _world.Tap(_world.CarButton);
 
@@ -127,7 +136,7 @@ public sealed class UpgradeTutorialTests : IDisposable
 
         Assert.False(Mask.GameObject.ActiveSelf);
         Assert.False(Mask.TutorialActive);
-        Assert.Equal([0, 2, 3, 4], Mask.tutorials);
+        Assert.Equal(AllStepsBut(1), Mask.tutorials);
         _world.Tap(_world.WorkerButton);
         Assert.Equal(1f, _world.Scene.Store.GetFloat("Worker"));
         Assert.Equal(0, _world.Scene.Store.GetInt(UIMask.StepKey(0)));
@@ -243,7 +252,7 @@ public sealed class UpgradeTutorialTests : IDisposable
     [InlineData("Car")]
     public void The_hand_stays_on_the_hire_card_as_the_row_closes_up(string? leaving)
     {
-        PlayWithTheLineOpen(3);
+        PlayWithTheLineOpen(hireDone: false);
         var hire = _world.Options.IncrementalSpline!;
         _world.Give(hire.itemMoney);
         Assert.Equal(3, Mask.tutorialValue);
@@ -258,13 +267,14 @@ public sealed class UpgradeTutorialTests : IDisposable
         Assert.True(card.ContainsScreenPoint(new Vector2(fingertip.X, fingertip.Y)), $"hand at {fingertip}, card {card.ScreenRect}");
     }
 
-    /// <summary>The garage's steps done and its worker upgrade at its end, so the worker line's cards come on screen.</summary>
-    private void PlayWithTheLineOpen(int stepsDone, params string[] boughtWorkers)
+    /// <summary>The garage's steps done (and the hire card's, if asked) and its worker upgrade at its end, so the worker line's cards come on screen.</summary>
+    private void PlayWithTheLineOpen(bool hireDone, params string[] boughtWorkers)
     {
         Play(scene =>
         {
-            for (int i = 0; i < stepsDone; i++)
-                scene.Store.SetInt(UIMask.StepKey(i), 1);
+            GarageStepsDone(scene);
+            if (hireDone)
+                scene.Store.SetInt(UIMask.StepKey(UpgradeCards.Hire.TutorialStep), 1);
             scene.Store.SetFloat("Worker", 14f);
             foreach (var worker in boughtWorkers)
                 scene.Store.SetInt(worker + "_State", 1);
@@ -277,13 +287,13 @@ public sealed class UpgradeTutorialTests : IDisposable
     [Fact]
     public void The_hire_card_has_its_step_and_keys_reach_only_the_highlighted_card()
     {
-        PlayWithTheLineOpen(3);
+        PlayWithTheLineOpen(hireDone: false);
         var hire = _world.Options.IncrementalSpline!;
         _world.Give(hire.itemMoney + _world.GarageButton.incCalculatedMoney);
 
         Assert.True(Mask.TutorialActive);
         Assert.Equal(3, Mask.tutorialValue);
-        Assert.Equal([true, true, true, false, true], Mask.ClickDecliners.ConvertAll(c => c.ActiveSelf));
+        Assert.Equal(CoversBut(3), Mask.ClickDecliners.ConvertAll(c => c.ActiveSelf));
         // The worker's card has left the row, so its cover catches nothing there.
         Assert.False(Mask.ClickDecliners[1].GetComponent<ClickCover>()!.face.ActiveSelf);
 
@@ -301,7 +311,7 @@ public sealed class UpgradeTutorialTests : IDisposable
     [Fact]
     public void The_merge_card_has_its_step_and_a_merge_closes_it()
     {
-        PlayWithTheLineOpen(4, "worker_0", "worker_1", "worker_2");
+        PlayWithTheLineOpen(hireDone: true, "worker_0", "worker_1", "worker_2");
         var merge = _world.Options.IncrementalMerge!;
         _world.Give(merge.itemMoney);
 

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Bayworks.Content;
 using Bayworks.Core;
 using Bayworks.Garage;
 using Bayworks.Platform.Logging;
+using Bayworks.Upgrades;
 using Bayworks.WorkerLine;
 
 namespace Bayworks.Tests.Game;
@@ -13,6 +15,9 @@ public sealed class WholeGameTests : IDisposable
     private readonly List<string> _faults = [];
 
     public WholeGameTests() => _world.World.Log.LineWritten += OnLine;
+
+    /// <summary>The garage upgrades' buttons, as the card list names them.</summary>
+    private scr_Incremental[] GarageButtons => [.. UpgradeCards.GarageUpgrades.Select(c => (scr_Incremental)c.Button(_world.Options)!)];
 
     public void Dispose()
     {
@@ -39,7 +44,7 @@ public sealed class WholeGameTests : IDisposable
 
         // Purchases: every spending is the price of the next level of one upgrade, as many as were stored.
         var expected = new List<int>();
-        var buttons = new[] { _world.Options.IncrementalGarage!, _world.Options.IncrementalWorker!, _world.Options.IncrementalCar! };
+        var buttons = GarageButtons;
         int bought = 0;
         foreach (var b in buttons)
         {
@@ -119,7 +124,7 @@ public sealed class WholeGameTests : IDisposable
         // Spending: the garage's upgrades at their prices, merge k at mergePrice × k, and every hire at
         // workerPrice × (workers bought then + 1): each merge frees two places that are hired again.
         var spent = events.FindAll(e => e.Amount < 0).ConvertAll(e => -e.Amount);
-        foreach (var b in new[] { _world.Options.IncrementalGarage!, _world.Options.IncrementalWorker!, _world.Options.IncrementalCar! })
+        foreach (var b in GarageButtons)
         {
             var asset = b.scrObjIncremental;
             for (int k = 0; k < (int)store.GetFloat(asset.ItemStoreKey); k++)
