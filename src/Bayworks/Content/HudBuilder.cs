@@ -104,10 +104,11 @@ public static class HudBuilder
     private static void BuildLevelBadge(Transform panel, UI_Game hud)
     {
         // The badge shrinks away and grows back, so the wide window's boost is on a holder of its own.
-        var holder = Stretched(panel, "LevelBadge");
+        var size = new Vector2(270f, 104f);
+        var holder = UiFactory.CreatePanel(panel, "LevelBadge", size);
+        holder.Place(Anchor.Center, Anchor.TopCenter, new Vector2(0f, TopRowY - 1920f));
         holder.GameObject.AddComponent<WideScreen>().corner = Anchor.TopCenter;
-        var badge = Picture(holder.Transform, "imgLevel", new Vector2(270f, 104f), Icons.ButtonFace, Palette.Grape);
-        badge.Rect.Place(Anchor.Center, Anchor.TopCenter, new Vector2(0f, TopRowY - 1920f));
+        var badge = Picture(holder.Transform, "imgLevel", size, Icons.ButtonFace, Palette.Grape);
         hud.imgLevel = badge;
         var star = Picture(badge.Transform, "LevelStar", new Vector2(84f, 84f), Icons.LevelStar);
         star.Rect.Place(Anchor.Center, Anchor.MiddleLeft, new Vector2(8f, 5f));
