@@ -4,6 +4,7 @@ using Bayworks.Decor;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.UI;
 using Bayworks.Screens;
+using Bayworks.WorkerLine;
 
 namespace Bayworks.Tests.Game;
 
@@ -90,6 +91,44 @@ public sealed class WideWindowTextTests : IDisposable
         Assert.True(laidOut.Count >= 8, $"{laidOut.Count} pieces");
         foreach (var (piece, was) in laidOut)
             Assert.Equal(was, (piece.Transform.LocalPosition, piece.Transform.LocalScale));
+    }
+
+    [Theory]
+    // window -> the font size a gain text over the car and over the line's table is drawn at, against its own
+    [InlineData(540, 960, 1f)]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(1200, 600, WideScreen.MaxBoost)]
+    public void A_gain_text_over_the_car_and_the_table_grows_with_the_UI_and_reads_in_a_wide_window(int width, int height, float grown)
+    {
+        _world = new GarageWorld(beforeBuild: scene =>
+        {
+            GarageWorld.WithoutTutorial(scene);
+            scene.Store.SetFloat("Worker", 14f);
+            scene.Store.SetInt("worker_0" + scr_WorkerSpline.StateSuffix, 1);
+        });
+        _world.Scene.Screen.Width = width;
+        _world.Scene.Screen.Height = height;
+        _world.Step();
+        _world.Start();
+        _world.Options.workerSpeedBoostMargin = 0f;
+        _world.StepSeconds(1f);
+
+        _world.Hud.OpenGainText(46);
+        var table = _world.Scene.Find<Table>()!;
+        var worker = scr_SplineManager.Instance!.ListWorkerSplines[0].GameObject.GetComponent<Bayworks.Platform.Physics.BoxCollider>()!;
+        JunkGarbage.Instance!.OnTriggerEnter(worker);
+        var line = table.gainCoinTexts[table.currentText];
+        table.OnTriggerEnter(worker);
+        // Grown in, not yet shrinking away.
+        _world.StepSeconds(0.8f);
+
+        float scale = Canvas.Fit(width, height).Scale;
+        foreach (var (label, authored) in new[] { (_world.Hud.textGainCoin!, 62f), (line, 46f) })
+        {
+            Assert.Equal(authored * grown, label.FontSize, 3);
+            float capitals = label.FontSize * scale * label.Transform.LossyScale.X * CapitalsPerFontPixel;
+            Assert.True(capitals >= 10f, $"{label.GameObject.Name} \"{label.Value}\": capitals {capitals:0.0} px");
+        }
     }
 
     private void Open(Screen screen, int width, int height, Action? before = null)
