@@ -13,7 +13,7 @@ namespace Bayworks.Upgrades;
 /// player has seen it affordable and can no longer pay, for a watched rewarded ad; at the last level it shows
 /// "Max" and shrinks away. Its level is what the garage reads for worker groups, looks and cars.
 /// </summary>
-public sealed class scr_Incremental : Component, IUpgradeCard
+public sealed class scr_Incremental : FreeOfferCardButton, IUpgradeCard
 {
     public const string MaxText = "Max";
     public const string WorkerName = "Worker";
@@ -31,13 +31,8 @@ public sealed class scr_Incremental : Component, IUpgradeCard
     public List<Image> listImageProgress = [];
     public List<Sprite> listSpriteLevel = [];
     public int incCalculatedMoneyMargin = 2;
-    public bool isFirst;
-    public bool click;
-    public GameObject freePanel = null!;
 
-    private Button? _button;
     private Action<bool>? _onRewarded;
-    private ButtonShake? _shake;
     private Action? _leaving;
     private TweenHandle _shrink;
     private int _shownPrice = int.MinValue;
@@ -85,8 +80,6 @@ public sealed class scr_Incremental : Component, IUpgradeCard
     /// <summary>Whether the last level is full: nothing is left to buy here.</summary>
     internal bool AtEnd => Purchases >= EndCount;
 
-    private static int Coins => DataManager.Instance?.Coin ?? 0;
-
     ScrObj_Incremental IUpgradeCard.Asset => scrObjIncremental;
 
     bool IUpgradeCard.OnOffer => IsActiveAndEnabled && click;
@@ -95,19 +88,9 @@ public sealed class scr_Incremental : Component, IUpgradeCard
 
     protected override void Awake()
     {
-        _button = GameObject.GetComponent<Button>();
+        base.Awake();
         _onRewarded = OnRewarded;
-        _shake = new ButtonShake(Transform);
         _leaving = Leaving;
-    }
-
-    protected override void OnEnable()
-    {
-        isFirst = true;
-        if (freePanel.ActiveSelf)
-            freePanel.SetActive(false);
-        SetDatas();
-        Bind(true);
     }
 
     /// <summary>
@@ -123,18 +106,8 @@ public sealed class scr_Incremental : Component, IUpgradeCard
             SetDatas();
     }
 
-    protected override void OnDisable() => Bind(false);
-
-    private void Bind(bool on) => EventManager.Bind(on, clickIncremental: ClickIncremental, gainCoin: GainCoin, tapToPlay: TapToPlay);
-
-    public void ClickIncremental() => SetDatas();
-
-    public void GainCoin(int amount, Vector3 position) => SetDatas();
-
-    public void TapToPlay() => SetDatas();
-
     /// <summary>Lays the button out from the store and the balance: labels, icon, pips, and its buyable or closed look.</summary>
-    public void SetDatas()
+    public override void SetDatas()
     {
         textItemName.Value = scrObjIncremental.ItemName;
         ShowPrice();
@@ -151,19 +124,12 @@ public sealed class scr_Incremental : Component, IUpgradeCard
         {
             imgItemBackground.Sprite = scrObjIncremental.ItemBackgroundNormal;
             EventManager.Instance?.TutorialControl(scrObjIncremental);
-            if (_button is not null)
-                _button.Enabled = true;
-            isFirst = false;
-            if (freePanel.ActiveSelf)
-                freePanel.SetActive(false);
-            click = true;
+            ShowOffer(buyable: true);
             return;
         }
 
         imgItemBackground.Sprite = scrObjIncremental.ItemBackgroundClosed;
-        click = false;
-        if (isFirst == freePanel.ActiveSelf)
-            freePanel.SetActive(!isFirst);
+        ShowOffer(buyable: false);
         if (AtEnd)
         {
             textItemMoneyCalculated.Value = MaxText;
@@ -196,7 +162,7 @@ public sealed class scr_Incremental : Component, IUpgradeCard
         EventManager.ClickIncremental();
     }
 
-    public void ButtonClickAnimation() => _shake?.Play();
+    public void ButtonClickAnimation() => Shake?.Play();
 
     /// <summary>A watched ad grants one purchase without coins; the screen catches up at the next refresh.</summary>
     private void OnRewarded(bool earned)

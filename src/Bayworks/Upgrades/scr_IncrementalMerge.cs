@@ -9,7 +9,7 @@ namespace Bayworks.Upgrades;
 /// level first and the earliest in line within it. Each merge is counted under "MergeCount", which sets the
 /// price and adds to the work speed. It has no ad offer and no end: it is usable or not.
 /// </summary>
-public sealed class scr_IncrementalMerge : Component, IUpgradeCard
+public sealed class scr_IncrementalMerge : CardButton, IUpgradeCard
 {
     public const string MergeName = "Merge";
     public const int MergeSound = 2;
@@ -24,46 +24,20 @@ public sealed class scr_IncrementalMerge : Component, IUpgradeCard
     public Sprite? ItemBackgroundClosed;
     public int incCalculatedMoneyMargin = 2;
 
-    private Button? _button;
-    private ButtonShake? _shake;
 
     private int incPurchasedPref => scr_IncOptions.Instance?.MergeCount ?? 0;
 
     /// <summary>The price; a count so high that it would pass the int range costs the most a balance can hold.</summary>
     internal int incCalculatedMoney => (int)Math.Min((long)itemMoney * (incPurchasedPref + 1L), int.MaxValue);
 
-    private static int Coins => DataManager.Instance?.Coin ?? 0;
-
     /// <summary>Whether the last refresh found a merge it can sell: its click is then switched on.</summary>
-    internal bool Usable => _button is { Enabled: true };
+    internal bool Usable => ClickComponent is { Enabled: true };
 
     ScrObj_Incremental IUpgradeCard.Asset => incrementalObj;
 
     bool IUpgradeCard.OnOffer => IsActiveAndEnabled && Usable;
 
     int IUpgradeCard.Price => incCalculatedMoney;
-
-    protected override void Awake()
-    {
-        _button = GameObject.GetComponent<Button>();
-        _shake = new ButtonShake(Transform);
-    }
-
-    protected override void OnEnable()
-    {
-        SetDatas();
-        Bind(true);
-    }
-
-    protected override void OnDisable() => Bind(false);
-
-    private void Bind(bool on) => EventManager.Bind(on, clickIncremental: ClickIncremental, gainCoin: GainCoin, tapToPlay: TapToPlay);
-
-    public void ClickIncremental() => SetDatas();
-
-    public void GainCoin(int amount, Vector3 position) => SetDatas();
-
-    public void TapToPlay() => SetDatas();
 
     /// <summary>Sorts the bought workers by level; true when some level holds three to merge.</summary>
     public bool CheckMergeStatus()
@@ -94,7 +68,7 @@ public sealed class scr_IncrementalMerge : Component, IUpgradeCard
     }
 
     /// <summary>Shows the price; usable with the coins for it and three of a level, otherwise closed and deaf to clicks.</summary>
-    public void SetDatas()
+    public override void SetDatas()
     {
         int price = incCalculatedMoney;
         bool any = CheckMergeStatus();
@@ -105,8 +79,8 @@ public sealed class scr_IncrementalMerge : Component, IUpgradeCard
             textItemMoneyCalculated.SetFormatted(price);
         bool usable = Coins >= price && any;
         imgItemBackground.Sprite = usable ? ItemBackgroundNormal : ItemBackgroundClosed;
-        if (_button is not null)
-            _button.Enabled = usable;
+        if (ClickComponent is not null)
+            ClickComponent.Enabled = usable;
         if (usable)
             EventManager.Instance?.TutorialControl(incrementalObj);
     }
@@ -124,7 +98,7 @@ public sealed class scr_IncrementalMerge : Component, IUpgradeCard
             scr_SplineManager.Instance?.MergeWorkers(group);
             int count = Math.Min(incPurchasedPref + 1, scr_IncOptions.MaxMergeCount);
             Scene.Store.SetInt(scr_IncOptions.MergeCountKey, count);
-            _shake?.Play();
+            Shake?.Play();
             SoundManager.Instance?.PlaySoundEffect(MergeSound);
             if (UIMask.Instance is { TutorialActive: true } tutorial)
                 tutorial.CloseTutorial();

@@ -10,7 +10,7 @@ namespace Bayworks.Upgrades;
 /// control, usable above 100000 coins; the sale the player confirms there ends in <see cref="NextMap"/>, which wipes
 /// all progress and quits.
 /// </summary>
-public sealed class scr_IncrementalSpline : Component, IUpgradeCard
+public sealed class scr_IncrementalSpline : FreeOfferCardButton, IUpgradeCard
 {
     public const string MaxText = "Max";
     public const string NextGarageEvent = "NextGarageBuyed";
@@ -28,16 +28,11 @@ public sealed class scr_IncrementalSpline : Component, IUpgradeCard
     public Image nextLevelImage = null!;
     public Sprite? yellowSprite;
     public Sprite? redSprite;
-    public bool isFirst;
-    public GameObject freePanel = null!;
-    public bool click;
 
     /// <summary>The one ad callback every worker-line button shares; it reaches the line through its global instance.</summary>
     private static Action<bool>? _onRewarded;
 
-    private Button? _button;
     private Button? _nextButton;
-    private ButtonShake? _shake;
 
     private static scr_SplineManager? Line => scr_SplineManager.Instance;
 
@@ -47,8 +42,6 @@ public sealed class scr_IncrementalSpline : Component, IUpgradeCard
 
     internal static int WorkerCount => Line?.ListWorkerSplines.Count ?? 0;
 
-    private static int Coins => DataManager.Instance?.Coin ?? 0;
-
     ScrObj_Incremental IUpgradeCard.Asset => incrementalObj;
 
     bool IUpgradeCard.OnOffer => IsActiveAndEnabled && click;
@@ -57,32 +50,12 @@ public sealed class scr_IncrementalSpline : Component, IUpgradeCard
 
     protected override void Awake()
     {
-        _button = GameObject.GetComponent<Button>();
+        base.Awake();
         _nextButton = nextLevelImage.GameObject.GetComponent<Button>();
-        _shake = new ButtonShake(Transform);
     }
-
-    protected override void OnEnable()
-    {
-        isFirst = true;
-        if (freePanel.ActiveSelf)
-            freePanel.SetActive(false);
-        SetDatas();
-        Bind(true);
-    }
-
-    protected override void OnDisable() => Bind(false);
-
-    private void Bind(bool on) => EventManager.Bind(on, clickIncremental: ClickIncremental, gainCoin: GainCoin, tapToPlay: TapToPlay);
-
-    public void ClickIncremental() => SetDatas();
-
-    public void GainCoin(int amount, Vector3 position) => SetDatas();
-
-    public void TapToPlay() => SetDatas();
 
     /// <summary>Lays the button out from the line and the balance, and the next-garage control from the balance.</summary>
-    public void SetDatas()
+    public override void SetDatas()
     {
         int bought = incPurchasedPref;
         int price = itemMoney * (bought + 1);
@@ -91,20 +64,13 @@ public sealed class scr_IncrementalSpline : Component, IUpgradeCard
         if (coins >= price && bought < WorkerCount)
         {
             imgItemBackground.Sprite = ItemBackgroundNormal;
-            if (_button is not null)
-                _button.Enabled = true;
-            isFirst = false;
-            if (freePanel.ActiveSelf)
-                freePanel.SetActive(false);
-            click = true;
+            ShowOffer(buyable: true);
             EventManager.Instance?.TutorialControl(incrementalObj);
         }
         else
         {
             imgItemBackground.Sprite = ItemBackgroundClosed;
-            click = false;
-            if (isFirst == freePanel.ActiveSelf)
-                freePanel.SetActive(!isFirst);
+            ShowOffer(buyable: false);
             if (bought >= WorkerCount && GameManager.Instance is { GameActive: true })
                 textItemMoneyCalculated.Value = MaxText;
         }
@@ -129,7 +95,7 @@ public sealed class scr_IncrementalSpline : Component, IUpgradeCard
                 if (UIMask.Instance is { TutorialActive: true } tutorial)
                     tutorial.CloseTutorial();
                 SoundManager.Instance?.PlaySoundEffect(BuySound);
-                _shake?.Play();
+                Shake?.Play();
             }
             else if (!isFirst)
             {
