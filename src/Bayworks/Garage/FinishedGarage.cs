@@ -32,14 +32,15 @@ public sealed class FinishedGarage : Component
 
     public bool NoticeShown => panelNotice.ActiveSelf;
 
-    /// <summary>Whether every upgrade is at its end and the line can take no worker and make no merge.</summary>
+    /// <summary>Whether every card of the row is sold out: the upgrades at their end, the line full with nothing to merge.</summary>
     public static bool NothingLeftToBuy(scr_IncOptions options)
     {
-        if (options.IncrementalGarage is not { AtEnd: true } || options.IncrementalWorker is not { AtEnd: true } || options.IncrementalCar is not { AtEnd: true })
-            return false;
-        if (scr_SplineManager.Instance is not { IsFull: true })
-            return false;
-        return options.IncrementalMerge is not { } merge || !merge.CheckMergeStatus();
+        foreach (var (card, _) in options.Cards)
+        {
+            if (!card.SoldOut)
+                return false;
+        }
+        return options.Cards.Count > 0;
     }
 
     protected override void OnEnable()

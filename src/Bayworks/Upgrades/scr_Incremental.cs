@@ -78,11 +78,13 @@ public sealed class scr_Incremental : FreeOfferCardButton, IUpgradeCard
     private int EndCount => (listSpriteLevel.Count * listImageProgress.Count) - 1;
 
     /// <summary>Whether the last level is full: nothing is left to buy here.</summary>
-    internal bool AtEnd => Purchases >= EndCount;
+    private bool AtEnd => Purchases >= EndCount;
 
     ScrObj_Incremental IUpgradeCard.Asset => scrObjIncremental;
 
     bool IUpgradeCard.OnOffer => IsActiveAndEnabled && click;
+
+    bool IUpgradeCard.SoldOut => AtEnd;
 
     int IUpgradeCard.Price => incCalculatedMoney;
 

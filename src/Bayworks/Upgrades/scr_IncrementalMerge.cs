@@ -37,6 +37,8 @@ public sealed class scr_IncrementalMerge : CardButton, IUpgradeCard
 
     bool IUpgradeCard.OnOffer => IsActiveAndEnabled && Usable;
 
+    bool IUpgradeCard.SoldOut => AtLimit(CheckMergeStatus());
+
     int IUpgradeCard.Price => incCalculatedMoney;
 
     /// <summary>Sorts the bought workers by level; true when some level holds three to merge.</summary>
@@ -67,13 +69,15 @@ public sealed class scr_IncrementalMerge : CardButton, IUpgradeCard
         return listMerges.listWorker0.Count > 2 || listMerges.listWorker1.Count > 2 || listMerges.listWorker2.Count > 2;
     }
 
+    /// <summary>A full line with no three of a level can never merge again: it has come to its end.</summary>
+    private static bool AtLimit(bool anyToMerge) => !anyToMerge && scr_SplineManager.Instance is { IsFull: true };
+
     /// <summary>Shows the price; usable with the coins for it and three of a level, otherwise closed and deaf to clicks.</summary>
     public override void SetDatas()
     {
         int price = incCalculatedMoney;
         bool any = CheckMergeStatus();
-        // A full line with no three of a level can never merge again: it has come to its end.
-        if (!any && scr_SplineManager.Instance is { IsFull: true })
+        if (AtLimit(any))
             textItemMoneyCalculated.Value = scr_IncrementalSpline.MaxText;
         else
             textItemMoneyCalculated.SetFormatted(price);

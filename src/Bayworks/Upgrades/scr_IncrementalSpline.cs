@@ -40,11 +40,13 @@ public sealed class scr_IncrementalSpline : FreeOfferCardButton, IUpgradeCard
 
     internal int incCalculatedMoney => itemMoney * (incPurchasedPref + 1);
 
-    internal static int WorkerCount => Line?.ListWorkerSplines.Count ?? 0;
+    private static int WorkerCount => Line?.ListWorkerSplines.Count ?? 0;
 
     ScrObj_Incremental IUpgradeCard.Asset => incrementalObj;
 
     bool IUpgradeCard.OnOffer => IsActiveAndEnabled && click;
+
+    bool IUpgradeCard.SoldOut => Line is { IsFull: true };
 
     int IUpgradeCard.Price => incCalculatedMoney;
 
