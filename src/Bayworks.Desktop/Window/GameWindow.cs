@@ -117,6 +117,7 @@ internal sealed class GameWindow : IDisposable
         _input.Dispose();
         _store.Dispose();
         _world.Dispose();
+        _ui.Dispose();
         _target.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
