@@ -23,6 +23,7 @@ public sealed class WideWindowTextTests : IDisposable
     {
         Start,
         Play,
+        Late,
         Settings,
         Ad,
         WelcomeBack,
@@ -36,6 +37,7 @@ public sealed class WideWindowTextTests : IDisposable
     [Theory]
     [InlineData(Screen.Start)]
     [InlineData(Screen.Play)]
+    [InlineData(Screen.Late)]
     [InlineData(Screen.Settings)]
     [InlineData(Screen.Ad)]
     [InlineData(Screen.WelcomeBack)]
@@ -142,6 +144,17 @@ public sealed class WideWindowTextTests : IDisposable
             // The first level's help shows until the first purchase.
             if (screen != Screen.Start)
                 scene.Store.SetFloat("Garage", 1f);
+            // Everything bought: the line's cards, the next garage's badge and the finished garage's notice show.
+            if (screen == Screen.Late)
+            {
+                foreach (var key in new[] { "Garage", "Worker", "Car" })
+                    scene.Store.SetFloat(key, 14f);
+                for (int i = 0; i < 20; i++)
+                {
+                    scene.Store.SetInt("worker_" + i + scr_WorkerSpline.StateSuffix, 1);
+                    scene.Store.SetInt("worker_" + i, 3);
+                }
+            }
         });
         before?.Invoke();
         _world.Scene.Screen.Width = width;
@@ -173,7 +186,7 @@ public sealed class WideWindowTextTests : IDisposable
         }
         // Cards and banners have come in, the reward card has popped up.
         _world.StepSeconds(3f);
-        if (screen is not (Screen.Start or Screen.Play or Screen.Win or Screen.Lose))
+        if (screen is not (Screen.Start or Screen.Play or Screen.Late or Screen.Win or Screen.Lose))
             Assert.True(UiEventSystem.Of(_world.Scene).HoldsInput, $"{screen} is not open");
     }
 
