@@ -146,15 +146,7 @@ public sealed class WideWindowTextTests : IDisposable
                 scene.Store.SetFloat("Garage", 1f);
             // Everything bought: the line's cards, the next garage's badge and the finished garage's notice show.
             if (screen == Screen.Late)
-            {
-                foreach (var key in new[] { "Garage", "Worker", "Car" })
-                    scene.Store.SetFloat(key, 14f);
-                for (int i = 0; i < 20; i++)
-                {
-                    scene.Store.SetInt("worker_" + i + scr_WorkerSpline.StateSuffix, 1);
-                    scene.Store.SetInt("worker_" + i, 3);
-                }
-            }
+                GarageWorld.EverythingBought(scene);
         });
         before?.Invoke();
         _world.Scene.Screen.Width = width;
