@@ -22,9 +22,9 @@ public sealed class WorldTarget : IDisposable
 
     /// <summary>
     /// Sends the drawing that follows into the target, <paramref name="scale"/> of the window on each side, cleared to
-    /// <paramref name="clear"/>.
+    /// <paramref name="clear"/> (or left as it is for a drawing that replaces every pixel).
     /// </summary>
-    public void Begin(Color clear, float scale)
+    public void Begin(Color? clear, float scale)
     {
         var (width, height) = SizeFor(scale);
         if (_target.Texture.Width != width || _target.Texture.Height != height)
@@ -36,7 +36,8 @@ public sealed class WorldTarget : IDisposable
             Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         }
         Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(clear);
+        if (clear is { } color)
+            Raylib.ClearBackground(color);
     }
 
     /// <summary>Ends the drawing into the target; the screen is the target again.</summary>
@@ -60,6 +61,7 @@ public sealed class WorldTarget : IDisposable
             Raylib.UnloadRenderTexture(_target);
     }
 
-    private static (int Width, int Height) SizeFor(float scale) =>
+    /// <summary>The target's size at <paramref name="scale"/> of the window on each side.</summary>
+    public static (int Width, int Height) SizeFor(float scale) =>
         (Math.Max(1, (int)MathF.Round(Raylib.GetRenderWidth() * scale)), Math.Max(1, (int)MathF.Round(Raylib.GetRenderHeight() * scale)));
 }

@@ -205,7 +205,7 @@ internal sealed class GameWindow : IDisposable
         _ending = quit || scene.QuitRequested || (_options.Seconds is float seconds && _gameTime >= seconds - 1e-6);
         // A covered world is shown as painted; when the camera moves behind the card the draw gathers for itself.
         if (!scene.Render.WorldCovered)
-            _world.Prepare(scene);
+            _world.Prepare(scene, SmoothLayer(scene));
         frame.Stepped = Stopwatch.GetTimestamp();
     }
 
@@ -332,20 +332,20 @@ internal sealed class GameWindow : IDisposable
         _drawing = scene;
         Raylib.BeginDrawing();
         var camera = Camera.MainOf(scene);
-        var clear = Colors.Opaque(camera?.ClearColor ?? scene.Render.FogColor);
+        var clear = WorldDrawer.ClearColor(scene, camera);
         var (dx, dy) = _nudge.Advance(delta);
         bool nudged = dx != 0 || dy != 0;
         // Without a camera no world is drawn and there is no edge to smooth (the loading screen's first frame is
         // spared the target's set-up).
-        bool smooth = camera is not null && _quality.Smooths(RenderQualitySetting.Read(_session.Store));
         if (camera is not null && scene.Render.WorldCovered)
         {
             DrawCovered(scene, camera, clear);
         }
-        else if (smooth)
+        else if (SmoothLayer(scene) is { } layer)
         {
-            _target.Begin(clear, SmoothScale);
-            _world.Draw(scene);
+            // The world clears its target itself: a frame that shows the still layer copies over every pixel.
+            _target.Begin(null, SmoothScale);
+            _world.Draw(scene, layer);
             _target.End();
             _targetCurrent = false;
             // Cleared only now: before the texture is ended a clear would wipe the world just drawn into it.
@@ -362,7 +362,7 @@ internal sealed class GameWindow : IDisposable
             Raylib.ClearBackground(clear);
             if (nudged)
                 Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            _world.Draw(scene);
+            _world.Draw(scene, null);
             _targetCurrent = false;
             _ui.Draw(scene, _worldToScreen);
         }
@@ -389,7 +389,7 @@ internal sealed class GameWindow : IDisposable
         else
         {
             _target.Begin(clear, 1f);
-            _world.Draw(scene);
+            _world.Draw(scene, null);
             _ui.Draw(scene, _worldToScreen, toOrder: below);
             _target.End();
             _paintedView = view;
@@ -399,6 +399,15 @@ internal sealed class GameWindow : IDisposable
         _target.Present();
         _ui.Draw(scene, _worldToScreen, fromOrder: below);
     }
+
+    /// <summary>
+    /// The size of the smoothed world's target when the next frame is drawn smoothed, in play (not behind a card), else
+    /// null. Such a frame may show its still models from a layer.
+    /// </summary>
+    private (int Width, int Height)? SmoothLayer(Scene scene) =>
+        Camera.MainOf(scene) is not null && !scene.Render.WorldCovered && _quality.Smooths(RenderQualitySetting.Read(_session.Store))
+            ? WorldTarget.SizeFor(SmoothScale)
+            : null;
 
     private Vector3 WorldToScreen(Vector3 world) =>
         _drawing is { } scene && Camera.MainOf(scene) is { } camera ? camera.WorldToScreenPoint(world) : new Vector3(0f, 0f, -1f);

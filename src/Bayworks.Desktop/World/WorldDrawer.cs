@@ -28,17 +28,24 @@ public sealed unsafe class WorldDrawer : IDisposable
     // pixels in few triangles: they are drawn first and handed to the renderer before the many small ones.
     private const float BigPixels = 64f;
 
+    private static readonly bool LayerAllowed = Environment.GetEnvironmentVariable(StillModels.Variable) != "0";
+
     private readonly MeshCache _meshes = new();
     private readonly ModelCache _models;
     private readonly WorldBatch _batch = new();
+    private readonly WorldBatch _stillBatch = new();
+    private readonly StillModels _still = new();
+    private readonly StillLayer _layer = new();
     private readonly WorldTextures _textures = new();
     private readonly LitShader _shader;
     private readonly TextureCache _sprites;
     private readonly List<(MeshRenderer Renderer, int Level)> _seeThrough = [];
     private readonly List<(MeshRenderer Renderer, Matrix4x4 World, int Level)> _small = [];
+    private readonly List<(MeshRenderer Renderer, Matrix4x4 World, int Level, float Pixels)> _solid = [];
     private readonly Material _material;
     private (float Depth, int Index)[] _spriteOrder = new (float, int)[64];
     private Scene? _prepared;
+    private (int Width, int Height)? _preparedLayer;
 
     public WorldDrawer(EngineLog log, TextureCache sprites)
     {
@@ -56,19 +63,27 @@ public sealed unsafe class WorldDrawer : IDisposable
     /// <summary>Triangles of the last frame's 3D pass: models, particles, shadows and billboards.</summary>
     public int Triangles { get; private set; }
 
+    /// <summary>What the last frame did with the layer of still models.</summary>
+    public LayerUse LayerUse => _still.Use;
+
+    /// <summary>The colour the world's target is cleared to: what shows where no model is.</summary>
+    public static RColor ClearColor(Scene scene, Camera? camera) => Colors.Opaque(camera?.ClearColor ?? scene.Render.FogColor);
+
     /// <summary>
     /// Works out what the scene's camera sees and gathers its solid models on the CPU. The window calls it once a
-    /// step is done, while the renderer still paints the frame before; <see cref="Draw(Scene)"/> gathers for itself when
-    /// the scene was not prepared since its last draw.
+    /// step is done, while the renderer still paints the frame before; the draw gathers for itself when
+    /// the scene was not prepared for it since its last draw. <paramref name="layer"/> is the size of the target the
+    /// frame is drawn into when its still models may come from a layer (see <see cref="StillModels"/>), else null.
     /// </summary>
-    public void Prepare(Scene scene)
+    public void Prepare(Scene scene, (int Width, int Height)? layer)
     {
         _prepared = null;
         var world = RenderWorld.Of(scene);
         if (world.MainCamera is not { } camera)
             return;
-        GatherModels(world, new ViewVolume(camera));
+        GatherModels(scene, world, camera, layer);
         _prepared = scene;
+        _preparedLayer = layer;
     }
 
     /// <summary>Counts a frame that shows the world as last painted: nothing drawn.</summary>
@@ -79,7 +94,11 @@ public sealed unsafe class WorldDrawer : IDisposable
         _prepared = null;
     }
 
-    public void Draw(Scene scene)
+    /// <summary>
+    /// Draws the world into the target drawn to now. <paramref name="layer"/> is its size when still models may come
+    /// from a layer; the draw then clears the target itself, or fills it from the layer.
+    /// </summary>
+    public void Draw(Scene scene, (int Width, int Height)? layer)
     {
         var world = RenderWorld.Of(scene);
         var camera = world.MainCamera;
@@ -87,13 +106,14 @@ public sealed unsafe class WorldDrawer : IDisposable
         Triangles = 0;
         if (camera is null)
             return;
-        if (_prepared != scene)
-            Prepare(scene);
+        if (_prepared != scene || _preparedLayer != layer)
+            Prepare(scene, layer);
         _prepared = null;
 
         Begin(camera);
         _shader.SetFrame(scene.Render, camera.Transform.Position);
         Rlgl.SetCullFace(CullFront);
+        DrawStill(ClearColor(scene, camera), layer is not null);
         DrawModels();
         Rlgl.SetCullFace(CullBack);
 
@@ -144,6 +164,8 @@ public sealed unsafe class WorldDrawer : IDisposable
     public void Dispose()
     {
         _batch.Dispose();
+        _stillBatch.Dispose();
+        _layer.Dispose();
         _models.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
@@ -176,11 +198,14 @@ public sealed unsafe class WorldDrawer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void GatherModels(RenderWorld world, in ViewVolume view)
+    private void GatherModels(Scene scene, RenderWorld world, Camera camera, (int Width, int Height)? layer)
     {
+        var view = new ViewVolume(camera);
         _seeThrough.Clear();
         _small.Clear();
-        _batch.Begin();
+        _solid.Clear();
+        var (width, height) = layer ?? (0, 0);
+        _still.Begin(new FrameKey(camera.ViewMatrix * camera.ProjectionMatrix, RenderLight.Of(scene.Render), camera.ClearColor, width, height));
         var renderers = world.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -189,23 +214,68 @@ public sealed unsafe class WorldDrawer : IDisposable
                 continue;
             var matrix = r.Transform.WorldMatrix;
             int level = LevelOf(mesh, matrix, view, out bool seen, out float pixels);
+            bool solid = r.Color.A >= 0.999f;
+            if (solid)
+                _still.See(r, matrix, level, seen);
             if (!seen)
                 continue;
-            if (r.Color.A < 0.999f)
-                _seeThrough.Add((r, level));
-            else if (pixels < BigPixels)
-                _small.Add((r, matrix, level));
+            if (solid)
+                _solid.Add((r, matrix, level, pixels));
             else
-                Batch(mesh, matrix, r.Color, level);
+                _seeThrough.Add((r, level));
         }
-        if (_small.Count > 0)
+        var use = _still.Decide(layer is not null && LayerAllowed);
+        if (use == LayerUse.Repaint)
+            _stillBatch.Begin();
+        _batch.Begin();
+        for (int i = 0; i < _solid.Count; i++)
+        {
+            var (r, matrix, level, pixels) = _solid[i];
+            if (_still.InLayer(r))
+            {
+                if (use == LayerUse.Repaint)
+                    Batch(_stillBatch, r.Mesh!, matrix, r.Color, level);
+            }
+            else if (pixels < BigPixels)
+            {
+                _small.Add((r, matrix, level));
+            }
+            else
+            {
+                Batch(_batch, r.Mesh!, matrix, r.Color, level);
+            }
+        }
+        // With the big models in the layer, a hand-over would only split the painting of the few left.
+        if (_small.Count > 0 && use == LayerUse.None)
             _batch.HandOver();
         for (int i = 0; i < _small.Count; i++)
         {
             var (r, matrix, level) = _small[i];
-            Batch(r.Mesh!, matrix, r.Color, level);
+            Batch(_batch, r.Mesh!, matrix, r.Color, level);
         }
         BatchBalls(world);
+    }
+
+    /// <summary>Paints the still models into their layer when the frame asks for it, and copies the layer into the target.</summary>
+    private void DrawStill(RColor clear, bool layered)
+    {
+        if (_still.Use == LayerUse.None)
+        {
+            if (layered)
+                Clear(clear);
+            return;
+        }
+        if (_still.Use == LayerUse.Repaint)
+        {
+            _layer.BeginPaint(clear);
+            Rlgl.DisableColorBlend();
+            _stillBatch.Draw(_material);
+            Rlgl.EnableColorBlend();
+            _layer.EndPaint();
+            DrawCalls += _stillBatch.Draws;
+            Triangles += _stillBatch.Triangles;
+        }
+        _layer.CopyToTarget();
     }
 
     private void DrawModels()
@@ -250,11 +320,11 @@ public sealed unsafe class WorldDrawer : IDisposable
             _meshes.Get(part, pixelsPerUnit);
     }
 
-    private void Batch(PMesh mesh, in Matrix4x4 world, PColor tint, int level)
+    private void Batch(WorldBatch batch, PMesh mesh, in Matrix4x4 world, PColor tint, int level)
     {
         if (mesh.PartCount > 1 && _models.Get(mesh, level) is { } combined)
         {
-            _batch.Add(combined, world, tint);
+            batch.Add(combined, world, tint);
         }
         else
         {
@@ -264,7 +334,7 @@ public sealed unsafe class WorldDrawer : IDisposable
             {
                 ref readonly var part = ref parts[p];
                 var unit = _meshes.Get(part, pixelsPerUnit);
-                _batch.Add(unit.Mesh, unit.ToUnit * part.Matrix * world, Multiply(part.Color, tint));
+                batch.Add(unit.Mesh, unit.ToUnit * part.Matrix * world, Multiply(part.Color, tint));
             }
         }
     }
@@ -448,6 +518,12 @@ public sealed unsafe class WorldDrawer : IDisposable
         Rlgl.Vertex3f(c.X, c.Y, c.Z);
         Rlgl.TexCoord2f(1f, 0f);
         Rlgl.Vertex3f(d.X, d.Y, d.Z);
+    }
+
+    private static void Clear(RColor color)
+    {
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        Rlgl.ClearScreenBuffers();
     }
 
     private static PColor Multiply(PColor a, PColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);

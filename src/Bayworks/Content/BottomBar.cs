@@ -28,6 +28,9 @@ internal static class BottomBar
     /// <summary>The cards' top edge, in canvas units from the canvas's bottom: the row is placed at its own size and drawn scaled about its middle.</summary>
     public static float Top => Bottom + (UpgradeButtons.Size.Y * 0.5f * (1f + Scale));
 
+    /// <summary>The width of a row of this many cards, in canvas units.</summary>
+    public static float Width(int cards) => (((cards - 1) * Spacing) + UpgradeButtons.Size.X) * Scale;
+
     public static RectTransform Create(Transform canvas)
     {
         var row = UiFactory.CreatePanel(canvas, "UpgradeButtons", new Vector2(Across * Spacing, UpgradeButtons.Size.Y));

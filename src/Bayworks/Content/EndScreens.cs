@@ -25,6 +25,9 @@ public static class EndScreens
 
     private static readonly Vector2 CardSize = new(900f, 800f);
 
+    /// <summary>How far the collect button (160 units high, its centre 6 under the card's edge) reaches below the card.</summary>
+    private const float CollectBelowCard = 86f;
+
     /// <summary>The top of the multiplier scale, in the card's space.</summary>
     private const float ScaleTop = 212f;
 
@@ -36,6 +39,17 @@ public static class EndScreens
 
         var background = canvas.GameObject.AddComponent<UI_Background>();
         BuildBackground(root, background);
+
+        // The banners and the reward card: in a wide window they are drawn bigger from the window's top, as far as
+        // the card and its collect button stay whole in the window.
+        var ends = Stretched(root, "EndPanels");
+        float bottom = CardAt.Y - (CardSize.Y * 0.5f) - CollectBelowCard;
+        ends.GameObject.AddComponent(new WideScreen
+        {
+            corner = Anchor.TopCenter,
+            keepInside = new UiRect(CardAt.X - (CardSize.X * 0.5f), bottom, CardSize.X, Canvas.ReferenceHeight - bottom),
+        });
+        root = ends.Transform;
 
         var win = canvas.GameObject.AddComponent<UI_Win>();
         win.listWinText.AddRange(winTexts);
@@ -90,7 +104,7 @@ public static class EndScreens
     private static void BuildReward(Transform root, UI_Reward reward)
     {
         var card = UiFactory.CreateImage(root, "panelReward", CardSize, Palette.Paper, Icons.Card);
-        card.Transform.LocalPosition = new Vector3(CardAt, 0f);
+        card.Rect.Place(Anchor.Center, CardAt - (Canvas.ReferenceResolution * 0.5f));
         reward.panelReward = card.GameObject;
         var t = card.Transform;
 

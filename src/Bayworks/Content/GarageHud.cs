@@ -14,6 +14,11 @@ internal static class GarageHud
 {
     public const int GainTexts = 6;
 
+    /// <summary>The bottom edge of the progress bar and the speed under it, in canvas units from the canvas's bottom.</summary>
+    public const float ProgressBottom = Canvas.ReferenceHeight - 236f - ProgressHeight;
+
+    private const float ProgressHeight = 170f;
+
     private static readonly Sprite BarBack = new("progress-back", 160, 80, b =>
     {
         b.FillRoundedRect(0, 4, 160, 76, 38, Palette.Ink.WithAlpha(0.35f));
@@ -74,9 +79,9 @@ internal static class GarageHud
     {
         var canvas = new GameObject("GarageCanvas", root).AddComponent<Canvas>();
         var hud = canvas.GameObject.AddComponent<scr_GameUI>();
-        var top = UiFactory.CreatePanel(canvas.Transform, "CarProgress", new Vector2(840f, 170f));
-        top.Place(Anchor.TopCenter, new Vector2(0f, -236f));
-        top.GameObject.AddComponent<WideScreen>().corner = Anchor.TopCenter;
+        var top = UiFactory.CreatePanel(canvas.Transform, "CarProgress", new Vector2(840f, ProgressHeight));
+        top.Place(Anchor.TopCenter, new Vector2(0f, ProgressBottom + ProgressHeight - Canvas.ReferenceHeight));
+        top.GameObject.AddComponent(new WideScreen { corner = Anchor.TopCenter, toEdge = true, onlyInPlay = true });
 
         // The bar ends short of the settings toggles, which drop beside it when they open.
         var back = Picture(top.Transform, "ProgressBack", BarBack, new Vector2(700f, 78f), Anchor.TopCenter, new Vector2(10f, -10f));
@@ -113,6 +118,7 @@ internal static class GarageHud
             text.Transform.LocalPosition = new Vector3(-0.9f + (i % 3 * 0.9f), 0f, 0f);
             text.Transform.LocalScale = Vector3.Zero;
             text.FontSize = 62f;
+            text.GameObject.AddComponent<WideScreenLabel>().fontSize = text.FontSize;
             text.Bold = true;
             text.Color = Palette.Coin;
             text.OutlineWidth = 6f;

@@ -30,7 +30,8 @@ internal static class GarageUi
 
     /// <summary>
     /// A card's screen on <paramref name="canvas"/>: a dimmed panel over the whole window, modal (it holds every press
-    /// and key while it shows) and covering the game behind it, with the card's face on it, which takes presses.
+    /// and key while it shows) and covering the game behind it, with the card's face on it, which takes presses. In a
+    /// wide window the card is drawn bigger about the window's centre, as far as it stays whole in the window.
     /// </summary>
     public static (Image Panel, Image Face) CardScreen(Canvas canvas, string panelName, Vector2 faceSize, Vector2 faceOffset)
     {
@@ -39,13 +40,32 @@ internal static class GarageUi
         panel.Rect.CoversScreen = true;
         panel.GameObject.AddComponent<ModalCard>();
         panel.GameObject.AddComponent<WorldCover>().Layer = canvas.SortOrder;
+        var centre = (Canvas.ReferenceResolution * 0.5f) + faceOffset;
+        var whole = new UiRect(centre.X - (faceSize.X * 0.5f), centre.Y - (faceSize.Y * 0.5f), faceSize.X, faceSize.Y + RibbonAbove);
+        panel.GameObject.AddComponent(new WideScreen { corner = Anchor.Center, keepInside = whole });
         var face = Picture(panel.Transform, "Card", Icons.Card, faceSize, Anchor.Center, faceOffset, Palette.Paper);
         face.RaycastTarget = true;
         return (panel, face);
     }
 
+    /// <summary>
+    /// An empty holder of <paramref name="size"/> with its <paramref name="own"/> point on the <paramref name="onParent"/>
+    /// point of its parent, drawn bigger in a wide window from the window's <paramref name="corner"/>: the boost goes
+    /// on the holder, so the piece in it may tween its own scale.
+    /// </summary>
+    public static Transform WideHolder(Transform parent, string name, Vector2 size, Anchor own, Anchor onParent, Vector2 offset, Anchor corner)
+    {
+        var holder = UiFactory.CreatePanel(parent, name, size);
+        holder.Place(own, onParent, offset);
+        holder.GameObject.AddComponent<WideScreen>().corner = corner;
+        return holder.Transform;
+    }
+
+    /// <summary>How far a card's ribbon title reaches above its face.</summary>
+    private const float RibbonAbove = 50f;
+
     /// <summary>A card's title on a ribbon across the top of its <paramref name="face"/>, the text 60 units narrower than the ribbon.</summary>
     public static void RibbonTitle(Transform face, string title, float fontSize, float width, Color color, Color rim) =>
-        Label(Picture(face, "Ribbon", Icons.ButtonFace, new Vector2(width, 130f), Anchor.TopCenter, new Vector2(0f, 50f), color).Transform,
+        Label(Picture(face, "Ribbon", Icons.ButtonFace, new Vector2(width, 130f), Anchor.TopCenter, new Vector2(0f, RibbonAbove), color).Transform,
             "Title", title, fontSize, new Vector2(width - 60f, 100f), Anchor.Center, new Vector2(0f, 6f), Palette.Paper, 6f).OutlineColor = rim;
 }

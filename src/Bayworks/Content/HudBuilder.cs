@@ -1,6 +1,5 @@
 using Bayworks.Platform.Art;
 using Bayworks.Platform.Maths;
-using Bayworks.Platform.Render;
 using Bayworks.Screens;
 using Bayworks.Services;
 
@@ -61,6 +60,7 @@ public static class HudBuilder
         // Tall enough for a line that names where set-aside progress went, under the boost label.
         var strip = Picture(root, "SaveNotice", new Vector2(960f, 176f), Icons.Card, Palette.Tomato);
         strip.Rect.Place(Anchor.Center, Anchor.TopCenter, new Vector2(0f, TopRowY - 1920f - 420f));
+        strip.GameObject.AddComponent<WideScreen>().corner = Anchor.TopCenter;
         var text = Label(strip.Transform, "textSaveNotice", "", 36f, new Vector2(900f, 150f), Palette.Paper);
         text.Rect.Place(Anchor.Center, new Vector2(0f, 2f));
         text.Wrap = true;
@@ -104,8 +104,10 @@ public static class HudBuilder
 
     private static void BuildLevelBadge(Transform panel, UI_Game hud)
     {
-        var badge = Picture(panel, "imgLevel", new Vector2(270f, 104f), Icons.ButtonFace, Palette.Grape);
-        badge.Rect.Place(Anchor.Center, Anchor.TopCenter, new Vector2(0f, TopRowY - 1920f));
+        // The badge shrinks away and grows back, so the wide window's boost is on a holder of its own.
+        var size = new Vector2(270f, 104f);
+        var holder = GarageUi.WideHolder(panel, "LevelBadge", size, Anchor.Center, Anchor.TopCenter, new Vector2(0f, TopRowY - 1920f), Anchor.TopCenter);
+        var badge = Picture(holder, "imgLevel", size, Icons.ButtonFace, Palette.Grape);
         hud.imgLevel = badge;
         var star = Picture(badge.Transform, "LevelStar", new Vector2(84f, 84f), Icons.LevelStar);
         star.Rect.Place(Anchor.Center, Anchor.MiddleLeft, new Vector2(8f, 5f));
@@ -160,6 +162,15 @@ public static class HudBuilder
     private static GameObject BuildStartPanel(Transform root, UI_Start start)
     {
         var panel = Stretched(root, "panelStart");
+        // In a wide window the title and the start button are drawn bigger about the centre, between the top row
+        // and the cards as the edge pieces are drawn.
+        panel.GameObject.AddComponent(new WideScreen
+        {
+            corner = Anchor.Center,
+            keepInside = new UiRect(40f, 734f, 1000f, 1495f - 734f),
+            clearBelow = BottomBar.Top,
+            clearAbove = Canvas.ReferenceHeight - TopRowBottom,
+        });
 
         var title = Label(panel.Transform, "Title", "BAYWORKS", 168f, new Vector2(1000f, 200f), Palette.Paper);
         title.Rect.Place(Anchor.Center, Anchor.BottomCenter, new Vector2(0f, 1395f));
@@ -216,6 +227,14 @@ public static class HudBuilder
         var panel = Stretched(root, "panelTutorial");
         var card = Picture(panel.Transform, "HelpCard", new Vector2(880f, HelpCardHeight), Icons.Card, Palette.Paper.WithAlpha(0.94f));
         card.Rect.Place(Anchor.BottomCenter, new Vector2(0f, HelpCardBottom));
+        // Over the cards while it and the progress bar are drawn bigger together without meeting; in a wider window
+        // beside the first level's three cards.
+        card.GameObject.AddComponent(new WideScreen
+        {
+            corner = Anchor.BottomCenter,
+            besideHalfWidth = BottomBar.Width(3) * 0.5f,
+            besideAbove = Canvas.ReferenceHeight / (HelpCardTop + Canvas.ReferenceHeight - GarageHud.ProgressBottom),
+        });
         HelpRow(card.Transform, "TapRow", Icons.TapHand, 104f, "Tap anywhere to speed up your crew", 48f);
         HelpRow(card.Transform, "UpgradeRow", Icons.UpgradeArrow, 72f, "Buy upgrades to grow your garage", -50f);
         panel.GameObject.SetActive(false);
@@ -238,16 +257,8 @@ public static class HudBuilder
         var canvas = new GameObject("PublisherCanvas", parent).AddComponent<Canvas>();
         canvas.SortOrder = 20;
         var holder = canvas.GameObject.AddComponent<PublisherSettingsCard>();
-        // A dimmed screen under the card: the card is modal, so nothing behind it takes a press while it is open.
-        var dim = Picture(canvas.Transform, "panelPublisherSettings", Canvas.ReferenceResolution, Icons.Blank, Palette.Dim);
-        dim.Rect.Stretch();
-        dim.Rect.CoversScreen = true;
-        dim.GameObject.AddComponent<ModalCard>();
-        dim.GameObject.AddComponent<WorldCover>().Layer = canvas.SortOrder;
+        var (dim, card) = GarageUi.CardScreen(canvas, "panelPublisherSettings", new Vector2(800f, 640f), new Vector2(0f, 120f));
         holder.panelCard = dim.GameObject;
-        var card = Picture(dim.Transform, "PublisherSettings", new Vector2(800f, 640f), Icons.Card, Palette.Paper);
-        card.RaycastTarget = true;
-        card.Rect.Place(Anchor.Center, new Vector2(0f, 120f));
 
         var title = Label(card.Transform, "Title", "Settings", 70f, new Vector2(700f, 90f), Palette.Ink);
         title.Rect.Place(Anchor.TopCenter, new Vector2(0f, -44f));

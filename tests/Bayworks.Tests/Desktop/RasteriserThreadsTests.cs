@@ -5,8 +5,9 @@ namespace Bayworks.Tests.Desktop;
 public sealed class RasteriserThreadsTests
 {
     [Theory]
-    [InlineData(540, 960, 15, 3)]
-    [InlineData(1080, 1920, 15, 11)]
+    [InlineData(540, 960, 15, 2)]
+    [InlineData(1080, 1920, 15, 8)]
+    [InlineData(1280, 720, 15, 4)]
     [InlineData(180, 320, 15, 2)]
     [InlineData(3840, 2160, 15, 15)]
     [InlineData(540, 960, 2, 2)]

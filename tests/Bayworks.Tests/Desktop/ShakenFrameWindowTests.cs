@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bayworks.Desktop.World;
 using Bayworks.Platform.Logging;
 using Bayworks.Platform.Store;
 using Bayworks.Screens;
@@ -22,21 +23,7 @@ public sealed class ShakenFrameWindowTests(ITestOutputHelper output)
     {
         string xvfbRun = WindowTools.Need("xvfb-run");
         using var folder = new TempFolder();
-        string data = folder.File("data");
-        Directory.CreateDirectory(data);
-        using (var log = new EngineLog())
-        using (var store = ProgressStore.Open(data, log))
-        {
-            foreach (var upgrade in new[] { "Garage", "Worker", "Car" })
-                store.SetFloat(upgrade, 14f);
-            for (int i = 0; i < 20; i++)
-            {
-                store.SetInt($"worker_{i}", 3);
-                store.SetInt($"worker_{i}_State", 1);
-            }
-            store.SetInt("tut", 1);
-            store.SetInt("TutorialCompleted", 1);
-        }
+        string data = FullGarage(folder, "data");
         var args = new List<string> { "--data-dir", data, "--autoplay", "--quality", "high", "--seconds", "8", "--mute", "--seed", "3" };
         foreach (double at in ShotTimes)
             args.AddRange(["--screenshot", $"{Shot(folder, at)}@{at.ToString(CultureInfo.InvariantCulture)}"]);
@@ -87,6 +74,74 @@ public sealed class ShakenFrameWindowTests(ITestOutputHelper output)
             output.WriteLine($"{at} s: {flat:P0} of the band under the card is one colour");
             Assert.True(flat < 0.6, $"the frame at {at} s shows no garage behind the card: {flat:P0} of it is one colour");
         }
+    }
+
+    [SkippableFact]
+    public void Still_models_shown_from_their_layer_look_as_when_every_model_is_drawn()
+    {
+        string xvfbRun = WindowTools.Need("xvfb-run");
+        using var folder = new TempFolder();
+        var shots = new Dictionary<string, PngFile>();
+        foreach (string layer in new[] { "1", "0" })
+        {
+            // The garage before play, without the worker line (whose workers walk before play too) and without the
+            // nudge of a coin: the camera holds still, and most of the garage stands, so the layer is shown from the
+            // first second on and the two frames can be alike to the pixel.
+            string data = FullGarage(folder, $"data-{layer}", lineWorkers: false);
+            using (var log = new EngineLog())
+            using (var store = ProgressStore.Open(data, log))
+                store.SetInt(UI_Game.HapticKey, 1);
+            string shot = folder.File($"layer-{layer}.png");
+            var result = DesktopProgram.Run(
+                ["--data-dir", data, "--quality", "high", "--seconds", "4", "--mute", "--seed", "3", "--screenshot", $"{shot}@3"],
+                TimeSpan.FromSeconds(120),
+                environment: new Dictionary<string, string?> { [StillModels.Variable] = layer },
+                wrapper: xvfbRun, wrapperArgs: ["-a", "-s", "-screen 0 1280x1024x24"]);
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
+            shots[layer] = PngFile.Read(File.ReadAllBytes(shot));
+        }
+
+        double differing = DifferingShare(shots["1"], shots["0"]);
+        output.WriteLine($"{differing:P2} of the pixels differ");
+        // A handful of pixels may differ where a figure's idle motion stands a frame apart.
+        Assert.True(differing < 0.002, $"{differing:P2} of the frame differs from the one drawn without the layer");
+    }
+
+    /// <summary>A store of the late garage: every upgrade at its end, twenty line workers (unless not wanted), the tutorial done.</summary>
+    private static string FullGarage(TempFolder folder, string name, bool lineWorkers = true)
+    {
+        string data = folder.File(name);
+        Directory.CreateDirectory(data);
+        using var log = new EngineLog();
+        using var store = ProgressStore.Open(data, log);
+        foreach (var upgrade in new[] { "Garage", "Worker", "Car" })
+            store.SetFloat(upgrade, 14f);
+        for (int i = 0; i < (lineWorkers ? 20 : 0); i++)
+        {
+            store.SetInt($"worker_{i}", 3);
+            store.SetInt($"worker_{i}_State", 1);
+        }
+        store.SetInt("tut", 1);
+        store.SetInt("TutorialCompleted", 1);
+        return data;
+    }
+
+    /// <summary>The share of pixels whose colour differs between two frames by more than a rounding (any channel over 24 of 255).</summary>
+    private static double DifferingShare(PngFile a, PngFile b)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        int differing = 0;
+        for (int y = 0; y < a.Height; y++)
+        {
+            for (int x = 0; x < a.Width; x++)
+            {
+                var (r1, g1, b1) = a.Rgb(x, y);
+                var (r2, g2, b2) = b.Rgb(x, y);
+                if (Math.Abs(r1 - r2) > 24 || Math.Abs(g1 - g2) > 24 || Math.Abs(b1 - b2) > 24)
+                    differing++;
+            }
+        }
+        return (double)differing / (a.Width * a.Height);
     }
 
     private static string Shot(TempFolder folder, double at) => folder.File($"shot-{at.ToString(CultureInfo.InvariantCulture)}.png");

@@ -1,0 +1,69 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Bayworks.Desktop.Gpu;
+
+/// <summary>
+/// The colour and depth of the world's still models, painted once and copied into the frame's target while the
+/// camera holds still; the moving models are then drawn over it, tested against its depth. It has the target's own
+/// size and formats, so the copy is a plain copy of memory (on a software renderer far cheaper than painting).
+/// </summary>
+public sealed partial class StillLayer : IDisposable
+{
+    private const int ReadFramebuffer = 0x8CA8;
+    private const int DrawFramebuffer = 0x8CA9;
+    private const int ColorBit = 0x4000;
+    private const int DepthBit = 0x100;
+
+    private RenderTexture2D _layer;
+    private uint _drawTo;
+
+    /// <summary>Sends the drawing that follows into the layer, cleared to <paramref name="clear"/>; the target drawn to now is the size it takes.</summary>
+    public void BeginPaint(Color clear)
+    {
+        Rlgl.DrawRenderBatchActive();
+        _drawTo = Rlgl.GetActiveFramebuffer();
+        int width = Rlgl.GetFramebufferWidth();
+        int height = Rlgl.GetFramebufferHeight();
+        if (_layer.Texture.Width != width || _layer.Texture.Height != height)
+        {
+            if (_layer.Id != 0)
+                Raylib.UnloadRenderTexture(_layer);
+            _layer = Raylib.LoadRenderTexture(width, height);
+        }
+        Rlgl.EnableFramebuffer(_layer.Id);
+        Rlgl.ClearColor(clear.R, clear.G, clear.B, clear.A);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    /// <summary>Ends the painting; drawing goes to the target again.</summary>
+    public void EndPaint()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_drawTo);
+    }
+
+    /// <summary>Replaces the colour and depth of the target drawn to now with the layer's.</summary>
+    public void CopyToTarget()
+    {
+        Rlgl.DrawRenderBatchActive();
+        uint target = Rlgl.GetActiveFramebuffer();
+        Rlgl.BindFramebuffer(ReadFramebuffer, _layer.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, target);
+        int width = _layer.Texture.Width;
+        int height = _layer.Texture.Height;
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBit | DepthBit);
+        Rlgl.EnableFramebuffer(target);
+    }
+
+    public void Dispose()
+    {
+        if (_layer.Id != 0)
+            Raylib.UnloadRenderTexture(_layer);
+    }
+
+    // raylib's own copy (it blits nearest, which a copy of the same size wants); the binding's declaration of it
+    // takes no arguments.
+    [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+}
