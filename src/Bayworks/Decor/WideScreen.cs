@@ -41,6 +41,12 @@ public sealed class WideScreen : Component
     /// </summary>
     public bool toEdge;
 
+    /// <summary>
+    /// When below <see cref="MaxBoost"/>, the piece grows no more than this and where it stands, about its own place:
+    /// for a label inside a picture that the window does not draw bigger.
+    /// </summary>
+    public float inPlaceUpTo = MaxBoost;
+
     /// <summary>In a wide window the piece shows only during play: before it the start screen's title stands where it is drawn bigger.</summary>
     public bool onlyInPlay;
 
@@ -111,6 +117,11 @@ public sealed class WideScreen : Component
             return;
         if (boost > besideAbove && StandBeside(boost, width))
             return;
+        if (inPlaceUpTo < MaxBoost)
+        {
+            Transform.LocalScale = _localScale * MathF.Min(boost, inPlaceUpTo);
+            return;
+        }
         var fraction = corner.Fraction();
         var shift = Vector2.Zero;
         var (scale, offset) = Canvas.Fit(width, height);

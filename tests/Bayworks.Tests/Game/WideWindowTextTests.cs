@@ -15,7 +15,7 @@ namespace Bayworks.Tests.Game;
 public sealed class WideWindowTextTests : IDisposable
 {
     /// <summary>The shipped font's capitals, measured on screenshots, against the font size it is drawn at.</summary>
-    private const float CapitalsPerFontPixel = 0.55f;
+    internal const float CapitalsPerFontPixel = 0.55f;
 
     private GarageWorld? _world;
 
