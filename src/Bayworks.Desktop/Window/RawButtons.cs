@@ -9,7 +9,7 @@ namespace Bayworks.Desktop.Window;
 /// position: the caller decides whether the pointer was over the game. Off Linux, and where X or its input extension
 /// is missing, <see cref="TryOpen"/> returns null without loading X, and the caller reads raylib's state instead.
 /// </summary>
-internal sealed unsafe partial class RawButtons : IDisposable
+internal sealed unsafe partial class RawButtons : IButtonEdges
 {
     private const int GenericEvent = 35;
     private const int XiRawButtonPress = 15;
@@ -59,7 +59,6 @@ internal sealed unsafe partial class RawButtons : IDisposable
         }
     }
 
-    /// <summary>Adds every primary-button edge that arrived since the last call to <paramref name="edges"/> (true: pressed), oldest first.</summary>
     public void Drain(Queue<bool> edges)
     {
         while (XPending(_display) > 0)

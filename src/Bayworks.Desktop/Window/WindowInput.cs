@@ -9,7 +9,8 @@ namespace Bayworks.Desktop.Window;
 /// <summary>
 /// One frame's input from the window into the scene, losing no press however short. Keys come from raylib's queue
 /// of presses (its per-poll key state misses a key pressed and released between two frames); the primary button
-/// comes from <see cref="RawButtons"/> where X offers them, else from raylib's button state. Edges wait in order:
+/// comes from <see cref="RawButtons"/> where X offers them, from <see cref="WindowsButtons"/> on Windows, else from
+/// raylib's button state. Edges wait in order:
 /// a whole click that fell between two frames is fed as one tap, and a backlog is fed one edge a frame, so every
 /// press reaches the scene once. With BAYWORKS_INPUT_LOG set, every key and every pointer press fed is logged.
 /// </summary>
@@ -26,7 +27,7 @@ internal sealed class WindowInput : IDisposable
         (KeyboardKey.Enter, GameKey.Enter), (KeyboardKey.KpEnter, GameKey.Enter),
     ];
 
-    private readonly RawButtons? _raw = RawButtons.TryOpen();
+    private readonly IButtonEdges? _raw = RawButtons.TryOpen() ?? (IButtonEdges?)WindowsButtons.TryOpen(WindowHandle());
     private readonly Queue<bool> _arrived = new();
     private readonly Queue<bool> _edges = new();
     private readonly EngineLog? _log;
@@ -37,7 +38,12 @@ internal sealed class WindowInput : IDisposable
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(LogVariable)))
             _log = log;
-        _log?.Info(_raw is null ? "input: primary button from the window's state" : "input: primary button from raw X events");
+        _log?.Info(_raw switch
+        {
+            RawButtons => "input: primary button from raw X events",
+            WindowsButtons => "input: primary button from the window's messages",
+            _ => "input: primary button from the window's state",
+        });
     }
 
     /// <summary>Presses of the window's own keys this frame.</summary>
@@ -70,6 +76,8 @@ internal sealed class WindowInput : IDisposable
     }
 
     public void Dispose() => _raw?.Dispose();
+
+    private static unsafe nint WindowHandle() => OperatingSystem.IsWindows() ? (nint)Raylib.GetWindowHandle() : 0;
 
     private void ReadKeys(KeyInput keys)
     {

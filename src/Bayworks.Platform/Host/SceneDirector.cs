@@ -94,6 +94,12 @@ public sealed class SceneDirector : IDisposable
     private void Activate(Scene scene, int buildIndex)
     {
         var old = Current;
+        // The window is the same one: the new scene's first frame lays itself out for its size, not a default.
+        if (old is not null)
+        {
+            scene.Screen.Width = old.Screen.Width;
+            scene.Screen.Height = old.Screen.Height;
+        }
         Current = scene;
         CurrentBuildIndex = buildIndex;
         old?.Dispose();

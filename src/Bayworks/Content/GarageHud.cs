@@ -81,7 +81,7 @@ internal static class GarageHud
         var hud = canvas.GameObject.AddComponent<scr_GameUI>();
         var top = UiFactory.CreatePanel(canvas.Transform, "CarProgress", new Vector2(840f, ProgressHeight));
         top.Place(Anchor.TopCenter, new Vector2(0f, ProgressBottom + ProgressHeight - Canvas.ReferenceHeight));
-        top.GameObject.AddComponent(new WideScreen { corner = Anchor.TopCenter, onlyInPlay = true });
+        top.GameObject.AddComponent(new WideScreen { corner = Anchor.TopCenter, toEdge = true, onlyInPlay = true });
 
         // The bar ends short of the settings toggles, which drop beside it when they open.
         var back = Picture(top.Transform, "ProgressBack", BarBack, new Vector2(700f, 78f), Anchor.TopCenter, new Vector2(10f, -10f));

@@ -48,6 +48,19 @@ internal static class GarageUi
         return (panel, face);
     }
 
+    /// <summary>
+    /// An empty holder of <paramref name="size"/> with its <paramref name="own"/> point on the <paramref name="onParent"/>
+    /// point of its parent, drawn bigger in a wide window from the window's <paramref name="corner"/>: the boost goes
+    /// on the holder, so the piece in it may tween its own scale.
+    /// </summary>
+    public static Transform WideHolder(Transform parent, string name, Vector2 size, Anchor own, Anchor onParent, Vector2 offset, Anchor corner)
+    {
+        var holder = UiFactory.CreatePanel(parent, name, size);
+        holder.Place(own, onParent, offset);
+        holder.GameObject.AddComponent<WideScreen>().corner = corner;
+        return holder.Transform;
+    }
+
     /// <summary>How far a card's ribbon title reaches above its face.</summary>
     private const float RibbonAbove = 50f;
 

@@ -60,6 +60,7 @@ public static class HudBuilder
         // Tall enough for a line that names where set-aside progress went, under the boost label.
         var strip = Picture(root, "SaveNotice", new Vector2(960f, 176f), Icons.Card, Palette.Tomato);
         strip.Rect.Place(Anchor.Center, Anchor.TopCenter, new Vector2(0f, TopRowY - 1920f - 420f));
+        strip.GameObject.AddComponent<WideScreen>().corner = Anchor.TopCenter;
         var text = Label(strip.Transform, "textSaveNotice", "", 36f, new Vector2(900f, 150f), Palette.Paper);
         text.Rect.Place(Anchor.Center, new Vector2(0f, 2f));
         text.Wrap = true;
@@ -105,10 +106,8 @@ public static class HudBuilder
     {
         // The badge shrinks away and grows back, so the wide window's boost is on a holder of its own.
         var size = new Vector2(270f, 104f);
-        var holder = UiFactory.CreatePanel(panel, "LevelBadge", size);
-        holder.Place(Anchor.Center, Anchor.TopCenter, new Vector2(0f, TopRowY - 1920f));
-        holder.GameObject.AddComponent<WideScreen>().corner = Anchor.TopCenter;
-        var badge = Picture(holder.Transform, "imgLevel", size, Icons.ButtonFace, Palette.Grape);
+        var holder = GarageUi.WideHolder(panel, "LevelBadge", size, Anchor.Center, Anchor.TopCenter, new Vector2(0f, TopRowY - 1920f), Anchor.TopCenter);
+        var badge = Picture(holder, "imgLevel", size, Icons.ButtonFace, Palette.Grape);
         hud.imgLevel = badge;
         var star = Picture(badge.Transform, "LevelStar", new Vector2(84f, 84f), Icons.LevelStar);
         star.Rect.Place(Anchor.Center, Anchor.MiddleLeft, new Vector2(8f, 5f));

@@ -95,8 +95,9 @@ internal static class LineButtons
     /// <summary>The next-garage control under the settings button: a badge with a road arrow, hidden until the line opens.</summary>
     private static GameObject NextGarage(Transform canvas)
     {
-        var button = UiFactory.CreateButton(canvas, "btnNextGarage", new Vector2(250f, 124f), Color.White, NextClosed);
-        button.Rect.Place(Anchor.TopRight, new Vector2(-24f, -150f));
+        var size = new Vector2(250f, 124f);
+        var holder = WideHolder(canvas, "NextGarage", size, Anchor.TopRight, Anchor.TopRight, new Vector2(-24f, -150f), Anchor.TopRight);
+        var button = UiFactory.CreateButton(holder, "btnNextGarage", size, Color.White, NextClosed);
         button.Interactable = false;
         // The locked look is the red badge itself, not a greyed one.
         button.DisabledTint = Color.White;

@@ -82,6 +82,9 @@ public static class LoadingScene
         strapline.OutlineWidth = 5f;
         strapline.OutlineColor = SkyTop;
         strapline.Rect.Place(Anchor.TopCenter, new Vector2(0f, -725f));
+        // In a wide window the picture stays a column: the line under the title and the tip grow a little where
+        // they are, the version keeps to the window's corner.
+        strapline.GameObject.AddComponent<WideScreen>().inPlaceUpTo = 1.25f;
 
         var bar = UiFactory.CreateImage(root, "ProgressBar", new Vector2(BarWidth + 24, BarHeight + 24), Color.White, BarTrack);
         bar.Rect.Place(Anchor.BottomCenter, new Vector2(0f, 150f));
@@ -92,10 +95,12 @@ public static class LoadingScene
         tip.Wrap = true;
         tip.ShadowOffset = new Vector2(0f, -4f);
         tip.Rect.Place(Anchor.BottomCenter, new Vector2(0f, 50f));
+        tip.GameObject.AddComponent<WideScreen>().inPlaceUpTo = 1.5f;
 
         var versionLabel = UiFactory.CreateText(root, "Version", VersionText(version), 30f, new Vector2(520f, 48f), Color.White.WithAlpha(0.75f));
         versionLabel.Alignment = Anchor.TopRight;
         versionLabel.Rect.Place(Anchor.TopRight, new Vector2(-28f, -20f));
+        versionLabel.GameObject.AddComponent<WideScreen>().corner = Anchor.TopRight;
 
         var loading = new GameObject("LoadingScene", root).AddComponent<UI_LoadingScene>();
         loading.progressBarSlide = shine;

@@ -49,7 +49,9 @@ internal static class NextGarageContent
     /// <summary>A dark pill of one line of text near the top of the play view, hidden until it has something to say.</summary>
     private static (GameObject Panel, Text Text) Notice(Transform canvas, string name, float y)
     {
-        var notice = Picture(canvas, name, Icons.Pill, new Vector2(900f, 96f), Anchor.TopCenter, new Vector2(0f, y), Palette.Ink);
+        var size = new Vector2(900f, 96f);
+        var holder = WideHolder(canvas, name + "Holder", size, Anchor.TopCenter, Anchor.TopCenter, new Vector2(0f, y), Anchor.TopCenter);
+        var notice = Picture(holder, name, Icons.Pill, size, Anchor.Center, Vector2.Zero, Palette.Ink);
         var text = Label(notice.Transform, "textNotice", "", 44f, new Vector2(840f, 76f), Anchor.Center, new Vector2(0f, 3f), Palette.Paper, 0f);
         notice.GameObject.SetActive(false);
         return (notice.GameObject, text);

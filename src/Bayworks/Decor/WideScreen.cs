@@ -35,6 +35,18 @@ public sealed class WideScreen : Component
 
     public float besideAbove = float.MaxValue;
 
+    /// <summary>
+    /// In a wide window the piece goes up to the window's top edge (or down to its bottom edge, by <see cref="corner"/>)
+    /// instead of keeping its distance from it: the top row has room across for it between its corner pieces there.
+    /// </summary>
+    public bool toEdge;
+
+    /// <summary>
+    /// When below <see cref="MaxBoost"/>, the piece grows no more than this and where it stands, about its own place:
+    /// for a label inside a picture that the window does not draw bigger.
+    /// </summary>
+    public float inPlaceUpTo = MaxBoost;
+
     /// <summary>In a wide window the piece shows only during play: before it the start screen's title stands where it is drawn bigger.</summary>
     public bool onlyInPlay;
 
@@ -105,6 +117,11 @@ public sealed class WideScreen : Component
             return;
         if (boost > besideAbove && StandBeside(boost, width))
             return;
+        if (inPlaceUpTo < MaxBoost)
+        {
+            Transform.LocalScale = _localScale * MathF.Min(boost, inPlaceUpTo);
+            return;
+        }
         var fraction = corner.Fraction();
         var shift = Vector2.Zero;
         var (scale, offset) = Canvas.Fit(width, height);
@@ -116,6 +133,12 @@ public sealed class WideScreen : Component
         var moved = windowCorner + ((new Vector2(at.X, at.Y) - canvasCorner) * boost) + shift;
         Transform.Position = new Vector3(moved, at.Z);
         Transform.LocalScale = _localScale * boost;
+        if (toEdge && GameObject.GetComponent<RectTransform>() is { } rect)
+        {
+            var drawn = rect.ScreenRect;
+            float up = fraction.Y >= 1f ? height - Margin - drawn.Max.Y : fraction.Y <= 0f ? Margin - drawn.Min.Y : 0f;
+            Transform.Position = new Vector3(moved.X, moved.Y + up, at.Z);
+        }
     }
 
     /// <summary>Stands the piece in the room left of the card row, centred across it; false when it would be smaller there than in the column.</summary>

@@ -31,6 +31,18 @@ internal sealed class GarageWorld : IDisposable
     /// <summary>Switches the upgrade tutorial off for the scene, for tests of the buttons on their own.</summary>
     public static void WithoutTutorial(Scene scene) => scene.Store.SetInt(UIMask.CompletedKey, 1);
 
+    /// <summary>A late store: the garage's upgrades at their end and the worker line full of top-level workers.</summary>
+    public static void EverythingBought(Scene scene)
+    {
+        foreach (var key in new[] { scr_IncOptions.GarageKey, scr_IncOptions.WorkerKey, scr_IncOptions.CarKey })
+            scene.Store.SetFloat(key, 14f);
+        for (int i = 0; i < 20; i++)
+        {
+            scene.Store.SetInt("worker_" + i + WorkerLine.scr_WorkerSpline.StateSuffix, 1);
+            scene.Store.SetInt("worker_" + i, 3);
+        }
+    }
+
     /// <summary>Every coin change raised on the bus, in order: the amount and where its coin flies from.</summary>
     public List<(int Amount, Vector3 From)> Coins { get; } = [];
 

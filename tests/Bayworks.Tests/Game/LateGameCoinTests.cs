@@ -1,6 +1,5 @@
 using Bayworks.Platform.Tweens;
 using Bayworks.Screens;
-using Bayworks.WorkerLine;
 
 namespace Bayworks.Tests.Game;
 
@@ -22,13 +21,7 @@ public sealed class LateGameCoinTests : IDisposable
         _world = new GarageWorld(beforeBuild: scene =>
         {
             GarageWorld.WithoutTutorial(scene);
-            foreach (var key in new[] { "Garage", "Worker", "Car" })
-                scene.Store.SetFloat(key, 14f);
-            for (int i = 0; i < 20; i++)
-            {
-                scene.Store.SetInt("worker_" + i + scr_WorkerSpline.StateSuffix, 1);
-                scene.Store.SetInt("worker_" + i, 3);
-            }
+            GarageWorld.EverythingBought(scene);
             scene.Store.SetInt("coin", 300_000);
         });
         _world.Scene.Screen.Width = width;

@@ -101,6 +101,36 @@ public sealed class LoadingSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_game_scene_takes_over_at_the_windows_size_so_its_first_frame_is_laid_out_for_it()
+    {
+        var loading = Open(gameSteps: 3);
+        loading.Screen.Width = 1200;
+        loading.Screen.Height = 600;
+        Assert.True(StepUntilGameOpens(maxFrames: 200));
+        Assert.Equal((1200, 600), Director.Current!.Find<FirstFrame>()!.FirstScreen);
+    }
+
+    [Fact]
+    public void In_a_1200x600_window_every_text_of_the_loading_screen_shows_capitals_of_10_px()
+    {
+        var loading = Open(gameSteps: 5);
+        loading.Screen.Width = 1200;
+        loading.Screen.Height = 600;
+        StepTo(frames: 30);
+
+        var texts = loading.FindAll<Text>(includeInactive: false);
+        Assert.True(texts.Count >= 4, $"{texts.Count} texts");
+        foreach (var text in texts)
+        {
+            float capitals = text.FontSize * text.Transform.LossyScale.Y * WideWindowTextTests.CapitalsPerFontPixel;
+            Assert.True(capitals >= 10f, $"{text.GameObject.Name}: capitals {capitals:0.0} px");
+            var at = text.Rect.ScreenRect.Center;
+            Assert.InRange(at.X, 0f, 1200f);
+            Assert.InRange(at.Y, 0f, 600f);
+        }
+    }
+
+    [Fact]
     public void Every_picture_of_the_loading_screen_paints_and_shows_something()
     {
         Open(gameSteps: 1);
@@ -167,6 +197,14 @@ public sealed class LoadingSceneTests : IDisposable
     {
         public bool Updated { get; private set; }
 
-        protected override void Update() => Updated = true;
+        /// <summary>The screen's size at the scene's first frame.</summary>
+        public (int Width, int Height) FirstScreen { get; private set; }
+
+        protected override void Update()
+        {
+            if (!Updated)
+                FirstScreen = (Scene.Screen.Width, Scene.Screen.Height);
+            Updated = true;
+        }
     }
 }

@@ -15,7 +15,7 @@ namespace Bayworks.Tests.Game;
 public sealed class WideWindowTextTests : IDisposable
 {
     /// <summary>The shipped font's capitals, measured on screenshots, against the font size it is drawn at.</summary>
-    private const float CapitalsPerFontPixel = 0.55f;
+    internal const float CapitalsPerFontPixel = 0.55f;
 
     private GarageWorld? _world;
 
@@ -23,6 +23,7 @@ public sealed class WideWindowTextTests : IDisposable
     {
         Start,
         Play,
+        Late,
         Settings,
         Ad,
         WelcomeBack,
@@ -36,6 +37,7 @@ public sealed class WideWindowTextTests : IDisposable
     [Theory]
     [InlineData(Screen.Start)]
     [InlineData(Screen.Play)]
+    [InlineData(Screen.Late)]
     [InlineData(Screen.Settings)]
     [InlineData(Screen.Ad)]
     [InlineData(Screen.WelcomeBack)]
@@ -142,6 +144,9 @@ public sealed class WideWindowTextTests : IDisposable
             // The first level's help shows until the first purchase.
             if (screen != Screen.Start)
                 scene.Store.SetFloat("Garage", 1f);
+            // Everything bought: the line's cards, the next garage's badge and the finished garage's notice show.
+            if (screen == Screen.Late)
+                GarageWorld.EverythingBought(scene);
         });
         before?.Invoke();
         _world.Scene.Screen.Width = width;
@@ -173,7 +178,7 @@ public sealed class WideWindowTextTests : IDisposable
         }
         // Cards and banners have come in, the reward card has popped up.
         _world.StepSeconds(3f);
-        if (screen is not (Screen.Start or Screen.Play or Screen.Win or Screen.Lose))
+        if (screen is not (Screen.Start or Screen.Play or Screen.Late or Screen.Win or Screen.Lose))
             Assert.True(UiEventSystem.Of(_world.Scene).HoldsInput, $"{screen} is not open");
     }
 
