@@ -44,7 +44,7 @@ internal sealed unsafe class LabelImages : IDisposable
         }
         foreach (var label in _forget)
         {
-            _entries[label].Unload();
+            CollectionsMarshal.GetValueRefOrNullRef(_entries, label).Unload();
             _entries.Remove(label);
         }
         _forget.Clear();
@@ -57,11 +57,8 @@ internal sealed unsafe class LabelImages : IDisposable
     /// </summary>
     public bool TryGet(TextGraphic label, in LabelLook look, out Picture picture, out bool paint)
     {
-        if (!_entries.TryGetValue(label, out var entry))
-        {
-            entry = new Entry();
-            _entries.Add(label, entry);
-        }
+        // Kept in the table itself: a label seen for the first time costs no allocation.
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, label, out _);
         entry.LastDrawn = _frame;
         picture = entry.Picture;
         paint = false;
@@ -82,15 +79,15 @@ internal sealed unsafe class LabelImages : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in _entries.Values)
-            entry.Unload();
+        foreach (var label in _entries.Keys)
+            CollectionsMarshal.GetValueRefOrNullRef(_entries, label).Unload();
         _entries.Clear();
     }
 
     /// <summary>Sends the drawing that follows into the label's picture, cleared, with the picture's top-left corner at 0, 0.</summary>
     public void BeginPaint(TextGraphic label, int width, int height)
     {
-        var entry = _entries[label];
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, label);
         Rlgl.DrawRenderBatchActive();
         // Read before a new picture is made: making one leaves the screen bound.
         _drawTo = Rlgl.GetActiveFramebuffer();
@@ -123,7 +120,7 @@ internal sealed unsafe class LabelImages : IDisposable
     /// <summary>Ends the painting: the target, viewport and matrices are as before, and the label shows its picture from now on.</summary>
     public Picture EndPaint(TextGraphic label, int width, int height)
     {
-        var entry = _entries[label];
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, label);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
         // rlgl keeps one stack for both matrices: the last pushed comes back first.
@@ -169,7 +166,7 @@ internal sealed unsafe class LabelImages : IDisposable
     /// <summary>A painted label: its texture and the part of it (from the top-left) the label takes.</summary>
     public readonly record struct Picture(Texture2D Texture, int Width, int Height);
 
-    private sealed class Entry
+    private struct Entry
     {
         public RenderTexture2D Texture;
         public LabelLook Look;
