@@ -16,9 +16,10 @@ public sealed unsafe class WorldBatch : IDisposable
     private const int VerticesPerMesh = MeshBuilder.MaxVertices;
     private const int IndicesPerMesh = VerticesPerMesh * 6;
 
-    private readonly List<GpuMesh> _meshes = [];
+    // Room for a full garage's meshes from the start, so that none is added to a list in a frame.
+    private readonly List<GpuMesh> _meshes = new(8);
     // The meshes gathered so far: how much of each is filled, and whether the driver gets the drawing after it at once.
-    private readonly List<(int Vertices, int Indices, bool HandOver)> _gathered = [];
+    private readonly List<(int Vertices, int Indices, bool HandOver)> _gathered = new(8);
     private int _vertices;
     private int _indices;
 

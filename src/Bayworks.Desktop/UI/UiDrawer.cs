@@ -16,7 +16,7 @@ namespace Bayworks.Desktop.UI;
 /// bottom-left; raylib's is the top-left, so every point is flipped on the way out. Nothing is allocated per frame:
 /// label layouts are cached per label and rebuilt only when the label changes.
 /// </summary>
-public sealed class UiDrawer
+public sealed class UiDrawer : IDisposable
 {
     private static readonly Vector2[] OutlineDirections =
     [
@@ -28,6 +28,7 @@ public sealed class UiDrawer
     private readonly FontCache _fonts;
     private readonly ConditionalWeakTable<TextGraphic, TextLayout> _layouts = [];
     private readonly ImageMesh _mesh = new();
+    private readonly LabelImages _pictures = new();
     private float _screenWidth;
     private float _screenHeight;
 
@@ -53,6 +54,7 @@ public sealed class UiDrawer
     public void Draw(Scene scene, Func<Vector3, Vector3> worldToScreen, int fromOrder = int.MinValue, int toOrder = int.MaxValue)
     {
         var ui = UiEventSystem.Of(scene);
+        _pictures.NextFrame();
         _screenWidth = scene.Screen.Width;
         _screenHeight = scene.Screen.Height;
         // Flipped elements (negative scale) turn their quads round; nothing in the UI should be culled.
@@ -194,22 +196,63 @@ public sealed class UiDrawer
         float blockHeight = px + ((layout.LineCount - 1) * lineHeight);
         float top = min.Y + ((1f - align.Y) * (max.Y - min.Y - blockHeight));
         float a = color.A * alpha;
+        bool layered = label.ShadowOffset != Vector2.Zero || label.OutlineWidth > 0f;
+        if (!layered || !LabelImages.Available)
+        {
+            PaintLabel(label, layout, min, max, top, px, lineHeight, align.X, unit, color, a);
+            return;
+        }
 
+        // The picture spans the lines (a world label's box has no width: its lines stand out on both sides), the
+        // outline and the shadow, with room for glyphs that reach past their advance.
+        float start = float.MaxValue, end = float.MinValue;
+        for (int line = 0; line < layout.LineCount; line++)
+        {
+            float width = layout.LineWidth(line) * px;
+            float from = align.X * (max.X - min.X - width);
+            start = MathF.Min(start, from);
+            end = MathF.Max(end, from + width);
+        }
+        float margin = MathF.Ceiling(MathF.Max(1f, label.OutlineWidth * unit) + (label.ShadowOffset.Length() * unit) + (px * 0.3f) + 2f);
+        int w = (int)MathF.Ceiling(end - start + (2f * margin));
+        int h = (int)MathF.Ceiling(blockHeight + (2f * margin));
+        var look = LabelLook.Of(label, px, unit, max - min, color);
+        if (!_pictures.TryGet(label, look, out var picture, out bool paint))
+        {
+            PaintLabel(label, layout, min, max, top, px, lineHeight, align.X, unit, color, a);
+            return;
+        }
+        if (paint)
+        {
+            _pictures.BeginPaint(label, w, h);
+            var at = new Vector2(margin - start, 0f);
+            PaintLabel(label, layout, at, at + (max - min), margin, px, lineHeight, align.X, unit, color, 1f);
+            picture = _pictures.EndPaint(label, w, h);
+        }
+        LabelImages.Draw(picture, new Vector2(MathF.Round(min.X + start) - margin, MathF.Round(top) - margin), a);
+    }
+
+    /// <summary>Draws a label's shadow, outline and glyphs at opacity <paramref name="a"/>.</summary>
+    private void PaintLabel(TextGraphic label, TextLayout layout, Vector2 min, Vector2 max, float top, float px, float lineHeight, float alignX,
+        float unit, PColor color, float a)
+    {
         if (label.ShadowOffset != Vector2.Zero)
         {
             var offset = new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * unit;
             var shadow = ToRaylib(label.ShadowColor with { A = label.ShadowColor.A * a });
-            DrawGlyphs(layout, min, max, top, px, lineHeight, align.X, offset, shadow, keepSpanColors: false);
+            DrawGlyphs(layout, min, max, top, px, lineHeight, alignX, offset, shadow, keepSpanColors: false);
         }
         if (label.OutlineWidth > 0f)
         {
             float width = MathF.Max(1f, label.OutlineWidth * unit);
             var outline = ToRaylib(label.OutlineColor with { A = label.OutlineColor.A * a });
             foreach (var direction in OutlineDirections)
-                DrawGlyphs(layout, min, max, top, px, lineHeight, align.X, direction * width, outline, keepSpanColors: false);
+                DrawGlyphs(layout, min, max, top, px, lineHeight, alignX, direction * width, outline, keepSpanColors: false);
         }
-        DrawGlyphs(layout, min, max, top, px, lineHeight, align.X, Vector2.Zero, ToRaylib(color with { A = a }), keepSpanColors: true);
+        DrawGlyphs(layout, min, max, top, px, lineHeight, alignX, Vector2.Zero, ToRaylib(color with { A = a }), keepSpanColors: true);
     }
+
+    public void Dispose() => _pictures.Dispose();
 
     private void DrawGlyphs(TextLayout layout, Vector2 min, Vector2 max, float top, float px, float lineHeight, float alignX,
         Vector2 offset, Raylib_cs.Color tint, bool keepSpanColors)

@@ -117,6 +117,7 @@ internal sealed class GameWindow : IDisposable
         _input.Dispose();
         _store.Dispose();
         _world.Dispose();
+        _ui.Dispose();
         _target.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
@@ -234,6 +235,11 @@ internal sealed class GameWindow : IDisposable
         _store.EndCommit();
         _stats.Stop();
         _log.Info($"window: run ended after {_gameTime:0.00} s of game time");
+        if (FrameStats.Enabled || _options.BenchWindow)
+        {
+            var layer = _world.LayerFrames;
+            _log.Info($"window: of the smoothed frames in play {layer[(int)LayerUse.Reuse]} showed the still models' layer again, {layer[(int)LayerUse.Repaint]} painted it afresh and {layer[(int)LayerUse.None]} drew every model (the camera moving, or nothing at rest)");
+        }
         if (FrameStats.Enabled)
             _stats.Report(_log);
         if (_options.BenchWindow)

@@ -39,7 +39,8 @@ public sealed class StillModels
     public const int RejoinFrames = 60;
     private const int SweepFrames = 120;
 
-    private readonly Dictionary<MeshRenderer, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    // Room for a full garage from the start (about 800 models): growing it would allocate in a frame.
+    private readonly Dictionary<MeshRenderer, Entry> _entries = new(2048, ReferenceEqualityComparer.Instance);
     private FrameKey _key;
     private long _frame;
     private int _cameraStill;

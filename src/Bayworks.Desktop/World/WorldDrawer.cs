@@ -41,9 +41,10 @@ public sealed unsafe class WorldDrawer : IDisposable
     private readonly TextureCache _sprites;
     private readonly List<(MeshRenderer Renderer, int Level)> _seeThrough = [];
     private readonly List<(MeshRenderer Renderer, Matrix4x4 World, int Level)> _small = [];
-    private readonly List<(MeshRenderer Renderer, Matrix4x4 World, int Level, float Pixels)> _solid = [];
+    private readonly List<(MeshRenderer Renderer, Matrix4x4 World, int Level, float Pixels)> _solid = new(2048);
     private readonly Material _material;
     private (float Depth, int Index)[] _spriteOrder = new (float, int)[64];
+    private readonly int[] _layerFrames = new int[3];
     private Scene? _prepared;
     private (int Width, int Height)? _preparedLayer;
 
@@ -63,8 +64,8 @@ public sealed unsafe class WorldDrawer : IDisposable
     /// <summary>Triangles of the last frame's 3D pass: models, particles, shadows and billboards.</summary>
     public int Triangles { get; private set; }
 
-    /// <summary>What the last frame did with the layer of still models.</summary>
-    public LayerUse LayerUse => _still.Use;
+    /// <summary>How the frames that could use the still layer used it so far, counted by <see cref="LayerUse"/>.</summary>
+    public ReadOnlySpan<int> LayerFrames => _layerFrames;
 
     /// <summary>The colour the world's target is cleared to: what shows where no model is.</summary>
     public static RColor ClearColor(Scene scene, Camera? camera) => Colors.Opaque(camera?.ClearColor ?? scene.Render.FogColor);
@@ -259,6 +260,8 @@ public sealed unsafe class WorldDrawer : IDisposable
     /// <summary>Paints the still models into their layer when the frame asks for it, and copies the layer into the target.</summary>
     private void DrawStill(RColor clear, bool layered)
     {
+        if (layered)
+            _layerFrames[(int)_still.Use]++;
         if (_still.Use == LayerUse.None)
         {
             if (layered)
