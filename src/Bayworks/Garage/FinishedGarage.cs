@@ -7,8 +7,8 @@ namespace Bayworks.Garage;
 /// The garage once nothing is left to buy: every upgrade at its end, the line full and no three of a level left to
 /// merge. The next garage is then the only goal, and saving for it is the player's to hurry: every tap on the bay
 /// pays some landed parts' worth, the coin flying from the tap, up to ten paying taps a second (a quick finger's
-/// pace; faster taps still boost, so a clicking tool does not outearn the garage). A short notice says so once a run: when the last
-/// purchase is made, or when play starts in a garage finished before.
+/// pace; faster taps still boost, so a clicking tool does not outearn the garage). A short notice says so once a
+/// run: when the last purchase is made, or when play starts in a garage finished before.
 /// </summary>
 public sealed class FinishedGarage : Component
 {
