@@ -1,5 +1,6 @@
 using Bayworks.Platform.Art;
 using Bayworks.Platform.Maths;
+using Bayworks.Screens;
 using Bayworks.Services;
 using static Bayworks.Content.GarageUi;
 
@@ -40,9 +41,9 @@ internal static class AdCardContent
 
         var notice = Picture(canvas.Transform, "panelNotice", Icons.Pill, new Vector2(560f, 104f), Anchor.BottomCenter, new Vector2(0f, HudBuilder.BottomReserved + 40f), Palette.Ink);
         Picture(notice.Transform, "Clock", Clock, new Vector2(76f, 76f), Anchor.MiddleLeft, new Vector2(22f, 0f));
-        card.textNotice = Label(notice.Transform, "textNotice", "next ad in 2:00", 48f, new Vector2(430f, 80f), Anchor.MiddleRight, new Vector2(-30f, 4f), Palette.Paper, 0f);
-        card.panelNotice = notice.GameObject;
+        var text = Label(notice.Transform, "textNotice", "next ad in 2:00", 48f, new Vector2(430f, 80f), Anchor.MiddleRight, new Vector2(-30f, 4f), Palette.Paper, 0f);
         notice.GameObject.SetActive(false);
+        card.notice = notice.GameObject.AddComponent(new TimedNotice { text = text });
         return card;
     }
 

@@ -33,7 +33,7 @@ internal static class NextGarageContent
         goal.btnLocked.Rect.Place(Anchor.TopCenter);
         goal.btnLocked.PressedScale = 1f;
 
-        (goal.panelNotice, goal.textNotice) = Notice(canvas, "panelNextGarageNotice", -356f);
+        goal.notice = Notice(canvas, "panelNextGarageNotice", -356f, 2.5f);
         return goal;
     }
 
@@ -42,19 +42,19 @@ internal static class NextGarageContent
     {
         var finished = new GameObject("FinishedGarage", canvas).AddComponent<FinishedGarage>();
         finished.tapParts = Tuning.Of(canvas.GameObject.Scene).Garage.FinishedTapParts;
-        (finished.panelNotice, finished.textNotice) = Notice(canvas, "panelFinishedNotice", -464f);
+        finished.notice = Notice(canvas, "panelFinishedNotice", -464f, 4f);
         return finished;
     }
 
-    /// <summary>A dark pill of one line of text near the top of the play view, hidden until it has something to say.</summary>
-    private static (GameObject Panel, Text Text) Notice(Transform canvas, string name, float y)
+    /// <summary>A dark pill of one line of text near the top of the play view, hidden until it has something to say for <paramref name="seconds"/>.</summary>
+    private static TimedNotice Notice(Transform canvas, string name, float y, float seconds)
     {
         var size = new Vector2(900f, 96f);
         var holder = WideHolder(canvas, name + "Holder", size, Anchor.TopCenter, Anchor.TopCenter, new Vector2(0f, y), Anchor.TopCenter);
         var notice = Picture(holder, name, Icons.Pill, size, Anchor.Center, Vector2.Zero, Palette.Ink);
         var text = Label(notice.Transform, "textNotice", "", 44f, new Vector2(840f, 76f), Anchor.Center, new Vector2(0f, 3f), Palette.Paper, 0f);
         notice.GameObject.SetActive(false);
-        return (notice.GameObject, text);
+        return notice.GameObject.AddComponent(new TimedNotice { text = text, seconds = seconds });
     }
 
     /// <summary>The confirmation card on its own canvas, above the HUD and the settings card.</summary>

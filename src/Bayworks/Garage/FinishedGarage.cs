@@ -1,5 +1,5 @@
 using System.Globalization;
-using Bayworks.Platform.Tweens;
+using Bayworks.Screens;
 
 namespace Bayworks.Garage;
 
@@ -7,14 +7,12 @@ namespace Bayworks.Garage;
 /// The garage once nothing is left to buy: every upgrade at its end, the line full and no three of a level left to
 /// merge. The next garage is then the only goal, and saving for it is the player's to hurry: every tap on the bay
 /// pays some landed parts' worth, the coin flying from the tap, up to ten paying taps a second (a quick finger's
-/// pace; faster taps still boost, so a clicking tool does not outearn the garage). A short notice says so once a run: when the last
-/// purchase is made, or when play starts in a garage finished before.
+/// pace; faster taps still boost, so a clicking tool does not outearn the garage). A short notice says so once a
+/// run: when the last purchase is made, or when play starts in a garage finished before.
 /// </summary>
 public sealed class FinishedGarage : Component
 {
-    public GameObject panelNotice = null!;
-    public Text textNotice = null!;
-    public float noticeSeconds = 4f;
+    public TimedNotice notice = null!;
 
     /// <summary>What a tap pays once the garage is finished, in landed parts' worth; 0 keeps taps unpaid.</summary>
     public int tapParts = 1;
@@ -24,13 +22,12 @@ public sealed class FinishedGarage : Component
 
     private bool _finished;
     private bool _announced;
-    private float _noticeLeft;
     private float _sincePaid = PayEvery;
 
     /// <summary>Whether nothing is left to buy in this garage.</summary>
     public bool IsFinished => _finished;
 
-    public bool NoticeShown => panelNotice.ActiveSelf;
+    public bool NoticeShown => notice.Shown;
 
     /// <summary>Whether every card of the row is sold out: the upgrades at their end, the line full with nothing to merge.</summary>
     public static bool NothingLeftToBuy(scr_IncOptions options)
@@ -45,7 +42,7 @@ public sealed class FinishedGarage : Component
 
     protected override void OnEnable()
     {
-        panelNotice.SetActive(false);
+        notice.Hide();
         _finished = false;
         Bind(true);
     }
@@ -58,12 +55,6 @@ public sealed class FinishedGarage : Component
     protected override void Update()
     {
         _sincePaid += Scene.Time.UnscaledDeltaTime;
-        if (_noticeLeft > 0f)
-        {
-            _noticeLeft -= Scene.Time.UnscaledDeltaTime;
-            if (_noticeLeft <= 0f)
-                panelNotice.SetActive(false);
-        }
         if (GameManager.Instance is not { GameActive: true } || !UiEventSystem.Of(Scene).WorldTap)
             return;
         // A purchase through a rewarded ad raises no event, so a tap looks again before it decides.
@@ -96,11 +87,7 @@ public sealed class FinishedGarage : Component
         if (tapParts <= 0 || scr_IncOptions.Instance is not { } options)
             return;
         int pay = TapPay(options);
-        textNotice.Value = string.Create(CultureInfo.InvariantCulture, $"Everything is bought! Every tap now pays ${pay:N0}");
-        Scene.Log.Info("garage finished: " + textNotice.Value);
-        _noticeLeft = noticeSeconds;
-        panelNotice.SetActive(true);
-        panelNotice.Transform.LocalScale = new Vector3(0.8f);
-        panelNotice.Transform.TweenScale(Vector3.One, 0.2f).SetEase(Ease.OutBack).SetUnscaled();
+        notice.Show(string.Create(CultureInfo.InvariantCulture, $"Everything is bought! Every tap now pays ${pay:N0}"));
+        Scene.Log.Info("garage finished: " + notice.text.Value);
     }
 }

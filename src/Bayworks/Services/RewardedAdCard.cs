@@ -21,11 +21,9 @@ public sealed class RewardedAdCard : Component
     public Text textCountdown = null!;
     public Image imgCountdownRing = null!;
     public Button btnDecline = null!;
-    public GameObject panelNotice = null!;
-    public Text textNotice = null!;
+    public TimedNotice notice = null!;
     public float countdownSeconds = 15f;
     public float cooldownSeconds = 120f;
-    public float noticeSeconds = 2.5f;
 
     private static readonly string[] Numbers = BuildNumbers(60);
     private LocalAdService? _ads;
@@ -34,7 +32,6 @@ public sealed class RewardedAdCard : Component
     private Action<float>? _onUnavailable;
     private Action<bool>? _pending;
     private float _left;
-    private float _noticeLeft;
 
     /// <summary>Whether a card is showing, waiting for its countdown or a decline.</summary>
     public bool IsShowing => _pending is not null;
@@ -63,7 +60,7 @@ public sealed class RewardedAdCard : Component
             _ads.RewardedUnavailable += _onUnavailable;
         }
         panel.SetActive(false);
-        panelNotice.SetActive(false);
+        notice.Hide();
     }
 
     protected override void OnDisable()
@@ -79,12 +76,6 @@ public sealed class RewardedAdCard : Component
 
     protected override void Update()
     {
-        if (_noticeLeft > 0f)
-        {
-            _noticeLeft -= Scene.Time.UnscaledDeltaTime;
-            if (_noticeLeft <= 0f)
-                panelNotice.SetActive(false);
-        }
         if (_pending is null)
             return;
         _left -= Scene.Time.UnscaledDeltaTime;
@@ -112,14 +103,7 @@ public sealed class RewardedAdCard : Component
 
     private void Decline() => Finish(false);
 
-    private void ShowNotice(float secondsLeft)
-    {
-        textNotice.Value = NoticeText(secondsLeft);
-        _noticeLeft = noticeSeconds;
-        panelNotice.SetActive(true);
-        panelNotice.Transform.LocalScale = new Vector3(0.8f);
-        panelNotice.Transform.TweenScale(Vector3.One, 0.2f).SetEase(Ease.OutBack).SetUnscaled();
-    }
+    private void ShowNotice(float secondsLeft) => notice.Show(NoticeText(secondsLeft));
 
     /// <summary>The wait in minutes and seconds, rounded up so it never reads 0:00 while an ad is not ready.</summary>
     public static string NoticeText(float secondsLeft)

@@ -1,6 +1,7 @@
 using Bayworks.Feedback;
 using Bayworks.Platform.Audio;
 using Bayworks.Platform.Tweens;
+using Bayworks.Screens;
 
 namespace Bayworks.Upgrades;
 
@@ -18,21 +19,18 @@ public sealed class NextGarageGoal : Component
 
     /// <summary>Lies over the control while it is locked and takes its presses, for the notice.</summary>
     public Button btnLocked = null!;
-    public GameObject panelNotice = null!;
-    public Text textNotice = null!;
+    public TimedNotice notice = null!;
     public AudioClip? openSound;
-    public float noticeSeconds = 2.5f;
 
     private static readonly string Goal = " / " + scr_IncrementalSpline.NextGarageCoins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
 
     private bool? _open;
-    private float _noticeLeft;
     private Action? _settle;
 
     /// <summary>Whether the control is usable (the balance is above the threshold).</summary>
     public bool IsOpen => _open == true;
 
-    public bool NoticeShown => panelNotice.ActiveSelf;
+    public bool NoticeShown => notice.Shown;
 
     private static int Coins => DataManager.Instance?.Coin ?? 0;
 
@@ -44,7 +42,7 @@ public sealed class NextGarageGoal : Component
 
     protected override void OnEnable()
     {
-        panelNotice.SetActive(false);
+        notice.Hide();
         Refresh();
         Bind(true);
     }
@@ -53,15 +51,6 @@ public sealed class NextGarageGoal : Component
 
     // The start of play kills every tween, the pulse too; it is begun again then.
     private void Bind(bool on) => EventManager.Bind(on, gainCoin: GainCoin, clickIncremental: Refresh, tapToPlay: Settle);
-
-    protected override void Update()
-    {
-        if (_noticeLeft <= 0f)
-            return;
-        _noticeLeft -= Scene.Time.UnscaledDeltaTime;
-        if (_noticeLeft <= 0f)
-            panelNotice.SetActive(false);
-    }
 
     private void GainCoin(int amount, Vector3 position) => Refresh();
 
@@ -81,7 +70,7 @@ public sealed class NextGarageGoal : Component
         goProgress.SetActive(!open);
         btnLocked.GameObject.SetActive(!open);
         if (open)
-            panelNotice.SetActive(false);
+            notice.Hide();
         if (crossed)
             Celebrate();
         else
@@ -92,12 +81,8 @@ public sealed class NextGarageGoal : Component
     private void LockedPress()
     {
         int more = scr_IncrementalSpline.NextGarageCoins + 1 - Coins;
-        textNotice.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Earn {more:N0} more {(more == 1 ? "coin" : "coins")} to sell this garage");
-        Scene.Log.Info("next garage: locked, " + textNotice.Value);
-        _noticeLeft = noticeSeconds;
-        panelNotice.SetActive(true);
-        panelNotice.Transform.LocalScale = new Vector3(0.8f);
-        panelNotice.Transform.TweenScale(Vector3.One, 0.2f).SetEase(Ease.OutBack).SetUnscaled();
+        notice.Show(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Earn {more:N0} more {(more == 1 ? "coin" : "coins")} to sell this garage"));
+        Scene.Log.Info("next garage: locked, " + notice.text.Value);
     }
 
     private void Celebrate()

@@ -83,7 +83,7 @@ public sealed class FinishedGarageTests : IDisposable
     {
         var world = Late(14f, Line(14, 2, 2, 2));
         Assert.True(Finished.NoticeShown);
-        Assert.Equal("Everything is bought! Every tap now pays $" + (2 * world.Options.IncIncomeCalculated), Finished.textNotice.Value);
+        Assert.Equal("Everything is bought! Every tap now pays $" + (2 * world.Options.IncIncomeCalculated), Finished.notice.text.Value);
 
         int before = world.Coins.Count;
         world.World.Host.TapAt(BayPoint);

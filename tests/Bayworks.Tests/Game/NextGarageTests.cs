@@ -74,7 +74,7 @@ public sealed class NextGarageTests : IDisposable
         Assert.Equal(progress, Goal.textProgress.Value);
         Assert.Equal(coins / 100_000f, Goal.imgFill.FillAmount, 0.0001f);
         Assert.True(Goal.NoticeShown);
-        Assert.Equal(notice, Goal.textNotice.Value);
+        Assert.Equal(notice, Goal.notice.text.Value);
         Assert.False(Card.IsShowing);
         Assert.Equal(before, Stored());
         _world.StepSeconds(3f);

@@ -278,11 +278,11 @@ public sealed class UpgradeButtonTests : IDisposable
 
         Assert.True(Worker.freePanel.ActiveSelf);
         Assert.False(Card.IsShowing);
-        Assert.True(Card.panelNotice.ActiveSelf);
-        Assert.Equal("next ad in 1:37", Card.textNotice.Value);
+        Assert.True(Card.notice.Shown);
+        Assert.Equal("next ad in 1:37", Card.notice.text.Value);
         _world.StepSeconds(Tuning.Default.AdCard.CountdownSeconds + 0.1f);
         Assert.Equal(2f, WorkerCount);
-        Assert.False(Card.panelNotice.ActiveSelf);
+        Assert.False(Card.notice.Shown);
 
         _world.StepSeconds(Tuning.Default.AdCard.CooldownSeconds - 23f - Tuning.Default.AdCard.CountdownSeconds);
         _world.Tap(Worker);
