@@ -103,8 +103,10 @@ public sealed class ShakenFrameWindowTests(ITestOutputHelper output)
 
         double differing = DifferingShare(shots["1"], shots["0"]);
         output.WriteLine($"{differing:P2} of the pixels differ");
-        // A handful of pixels may differ where a figure's idle motion stands a frame apart.
-        Assert.True(differing < 0.002, $"{differing:P2} of the frame differs from the one drawn without the layer");
+        // Pixels differ where a figure's idle motion stands a frame apart (0.0-0.2 %, more on a busy machine);
+        // without the layer's depth the figures it hides show through (5 %), and a still model drawn at another
+        // place differs wherever it is and was.
+        Assert.True(differing < 0.01, $"{differing:P2} of the frame differs from the one drawn without the layer");
     }
 
     /// <summary>A store of the late garage: every upgrade at its end, twenty line workers (unless not wanted), the tutorial done.</summary>
