@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Bayworks.Desktop.Gpu;
@@ -8,12 +7,10 @@ namespace Bayworks.Desktop.Gpu;
 /// camera holds still; the moving models are then drawn over it, tested against its depth. It has the target's own
 /// size and formats, so the copy is a plain copy of memory (on a software renderer far cheaper than painting).
 /// </summary>
-public sealed partial class StillLayer : IDisposable
+public sealed class StillLayer : IDisposable
 {
-    private const int ReadFramebuffer = 0x8CA8;
-    private const int DrawFramebuffer = 0x8CA9;
-    private const int ColorBit = 0x4000;
-    private const int DepthBit = 0x100;
+    /// <summary>Whether a layer can be copied here (the GL library's blit is found).</summary>
+    public static bool Available => GlBlit.Available;
 
     private RenderTexture2D _layer;
     private uint _drawTo;
@@ -46,14 +43,10 @@ public sealed partial class StillLayer : IDisposable
     /// <summary>Replaces the colour and depth of the target drawn to now with the layer's.</summary>
     public void CopyToTarget()
     {
-        Rlgl.DrawRenderBatchActive();
-        uint target = Rlgl.GetActiveFramebuffer();
-        Rlgl.BindFramebuffer(ReadFramebuffer, _layer.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, target);
         int width = _layer.Texture.Width;
         int height = _layer.Texture.Height;
-        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBit | DepthBit);
-        Rlgl.EnableFramebuffer(target);
+        GlBlit.Copy(_layer.Id, Rlgl.GetActiveFramebuffer(), (0, 0, width, height), (0, 0, width, height),
+            GlBlit.ColorBit | GlBlit.DepthBit, GlBlit.Nearest);
     }
 
     public void Dispose()
@@ -61,9 +54,4 @@ public sealed partial class StillLayer : IDisposable
         if (_layer.Id != 0)
             Raylib.UnloadRenderTexture(_layer);
     }
-
-    // raylib's own copy (it blits nearest, which a copy of the same size wants); the binding's declaration of it
-    // takes no arguments.
-    [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 }

@@ -43,15 +43,27 @@ public sealed class WorldTarget : IDisposable
     /// <summary>Ends the drawing into the target; the screen is the target again.</summary>
     public void End() => Raylib.EndTextureMode();
 
-    /// <summary>Draws the target over the whole screen (or the viewport set since <see cref="End"/>).</summary>
-    public void Present()
+    /// <summary>
+    /// Draws the target over the whole screen, its corner moved by (<paramref name="dx"/>, <paramref name="dy"/>)
+    /// pixels right and up: the viewport the caller set for the frame's nudge, which a copy does not follow.
+    /// </summary>
+    public void Present(int dx = 0, int dy = 0)
     {
         var texture = _target.Texture;
+        int width = Raylib.GetRenderWidth();
+        int height = Raylib.GetRenderHeight();
+        if (GlBlit.Available)
+        {
+            // Both are stored bottom-up: the copy needs no flip.
+            GlBlit.Copy(_target.Id, Rlgl.GetActiveFramebuffer(), (0, 0, texture.Width, texture.Height),
+                (dx, dy, dx + width, dy + height), GlBlit.ColorBit, GlBlit.Linear);
+            return;
+        }
         // Every pixel is replaced, so there is nothing to blend with.
         Rlgl.DisableColorBlend();
         // Render textures are stored bottom-up; a negative height reads them the right way round.
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height),
-            new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), Vector2.Zero, 0f, Color.White);
+            new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
         Rlgl.EnableColorBlend();
     }
 

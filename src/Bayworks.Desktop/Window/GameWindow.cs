@@ -360,7 +360,7 @@ internal sealed class GameWindow : IDisposable
                 Raylib.ClearBackground(clear);
                 Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             }
-            _target.Present();
+            _target.Present(dx, dy);
             _ui.Draw(scene, _worldToScreen);
         }
         else

@@ -28,7 +28,7 @@ public sealed unsafe class WorldDrawer : IDisposable
     // pixels in few triangles: they are drawn first and handed to the renderer before the many small ones.
     private const float BigPixels = 64f;
 
-    private static readonly bool LayerAllowed = Environment.GetEnvironmentVariable(StillModels.Variable) != "0";
+    private static readonly bool LayerAllowed = Environment.GetEnvironmentVariable(StillModels.Variable) != "0" && StillLayer.Available;
 
     private readonly MeshCache _meshes = new();
     private readonly ModelCache _models;

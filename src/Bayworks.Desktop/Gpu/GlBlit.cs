@@ -1,0 +1,56 @@
+using System.Runtime.InteropServices;
+
+namespace Bayworks.Desktop.Gpu;
+
+/// <summary>
+/// glBlitFramebuffer with a filter of the caller's choice (raylib's own blit is nearest only). Scaling the smoothed
+/// world onto the screen this way costs a software renderer a third less than drawing it as a textured quad. Resolved
+/// once, with the window's context current: from the GL library's exports, else through its loader; where neither has
+/// it, <see cref="Available"/> is false and the caller draws the quad.
+/// </summary>
+internal static unsafe class GlBlit
+{
+    public const int ColorBit = 0x4000;
+    public const int DepthBit = 0x100;
+    public const int Nearest = 0x2600;
+    public const int Linear = 0x2601;
+    private const int ReadFramebuffer = 0x8CA8;
+    private const int DrawFramebuffer = 0x8CA9;
+
+    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> Blit = Resolve();
+
+    public static bool Available => Blit != null;
+
+    /// <summary>Copies a rectangle of one framebuffer onto a rectangle of another (0 is the screen); the draw framebuffer is <paramref name="to"/> afterwards.</summary>
+    public static void Copy(uint from, uint to, (int X0, int Y0, int X1, int Y1) source, (int X0, int Y0, int X1, int Y1) target, int mask, int filter)
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        Blit(source.X0, source.Y0, source.X1, source.Y1, target.X0, target.Y0, target.X1, target.Y1, mask, filter);
+        Raylib_cs.Rlgl.EnableFramebuffer(to);
+    }
+
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> Resolve()
+    {
+        foreach (var name in NativeSystem.GlLibraries)
+        {
+            if (!NativeLibrary.TryLoad(name, out var library))
+                continue;
+            if (NativeLibrary.TryGetExport(library, "glBlitFramebuffer", out var direct))
+                return (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)direct;
+            foreach (var loader in new[] { "glXGetProcAddressARB", "wglGetProcAddress" })
+            {
+                if (!NativeLibrary.TryGetExport(library, loader, out var load))
+                    continue;
+                nint blit;
+                fixed (byte* symbol = "glBlitFramebuffer\0"u8)
+                    blit = ((delegate* unmanaged<byte*, nint>)load)(symbol);
+                // wglGetProcAddress answers 1, 2, 3 or -1 for a name it does not know.
+                if (blit is not (0 or 1 or 2 or 3 or -1))
+                    return (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)blit;
+            }
+        }
+        return null;
+    }
+}
