@@ -13,8 +13,8 @@ internal static partial class RasteriserThreads
     public const string Variable = "LP_NUM_THREADS";
 
     // Measured on a 15-core machine: two threads for the default 540x960 took a sixth less CPU time than three and
-    // a quarter less than fifteen, with frames as much on time; a 1080x1920 window gets eight.
-    private const int PixelsPerThread = 262_144;
+    // a quarter less than fifteen, with frames as much on time; four for 1080x1920 took a tenth less than eight.
+    private const int PixelsPerThread = 524_288;
 
     /// <summary>The thread count for a window of this size on a machine with this many cores.</summary>
     public static int For(int width, int height, int cores)
