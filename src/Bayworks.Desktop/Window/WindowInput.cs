@@ -27,7 +27,7 @@ internal sealed class WindowInput : IDisposable
         (KeyboardKey.Enter, GameKey.Enter), (KeyboardKey.KpEnter, GameKey.Enter),
     ];
 
-    private readonly IButtonEdges? _raw = RawButtons.TryOpen() ?? (IButtonEdges?)WindowsButtons.TryOpen(WindowHandle());
+    private readonly IButtonEdges? _buttons = RawButtons.TryOpen() ?? (IButtonEdges?)WindowsButtons.TryOpen(WindowHandle());
     private readonly Queue<bool> _arrived = new();
     private readonly Queue<bool> _edges = new();
     private readonly EngineLog? _log;
@@ -38,7 +38,7 @@ internal sealed class WindowInput : IDisposable
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(LogVariable)))
             _log = log;
-        _log?.Info(_raw switch
+        _log?.Info(_buttons switch
         {
             RawButtons => "input: primary button from raw X events",
             WindowsButtons => "input: primary button from the window's messages",
@@ -68,14 +68,14 @@ internal sealed class WindowInput : IDisposable
     /// <summary>Drops what arrived while the window could not play (minimised).</summary>
     public void Discard()
     {
-        _raw?.Drain(_arrived);
+        _buttons?.Drain(_arrived);
         _arrived.Clear();
         while (Raylib.GetKeyPressed() != 0)
         {
         }
     }
 
-    public void Dispose() => _raw?.Dispose();
+    public void Dispose() => _buttons?.Dispose();
 
     private static unsafe nint WindowHandle() => OperatingSystem.IsWindows() ? (nint)Raylib.GetWindowHandle() : 0;
 
@@ -129,7 +129,7 @@ internal sealed class WindowInput : IDisposable
         var pointer = scene.Pointer;
         var mouse = Raylib.GetMousePosition();
         var at = new Vector2(mouse.X, scene.Screen.Height - mouse.Y);
-        if (_raw is null)
+        if (_buttons is null)
         {
             bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
             if (!held && !pointer.IsHeld && _spaceTaps > 0)
@@ -139,7 +139,7 @@ internal sealed class WindowInput : IDisposable
         }
         else
         {
-            TakeRawEdges();
+            TakeButtonEdges();
             if (_edges.TryDequeue(out bool down))
             {
                 if (down && _edges.TryPeek(out bool next) && !next)
@@ -166,9 +166,9 @@ internal sealed class WindowInput : IDisposable
     }
 
     /// <summary>Keeps the presses that began over the game's window, with their releases.</summary>
-    private void TakeRawEdges()
+    private void TakeButtonEdges()
     {
-        _raw!.Drain(_arrived);
+        _buttons!.Drain(_arrived);
         while (_arrived.TryDequeue(out bool down))
         {
             if (down && !_pressInside && Raylib.IsCursorOnScreen())

@@ -144,15 +144,5 @@ public sealed class KillAtEveryCommitTests(ITestOutputHelper output)
     }
 
     /// <summary>Every stored value but the wall-clock stamp of the last moment played, which no two runs share.</summary>
-    private static string State(SqliteConnection connection)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, value FROM entries WHERE key <> $stamp ORDER BY key";
-        command.Parameters.AddWithValue("$stamp", TimeAway.LastSeenKey);
-        using var reader = command.ExecuteReader();
-        var rows = new List<string>();
-        while (reader.Read())
-            rows.Add(string.Create(CultureInfo.InvariantCulture, $"{reader.GetString(0)}:{reader.GetInt64(1)}:{reader.GetValue(2)}"));
-        return string.Join(";", rows);
-    }
+    private static string State(SqliteConnection connection) => StoreRows.Of(connection, TimeAway.LastSeenKey);
 }

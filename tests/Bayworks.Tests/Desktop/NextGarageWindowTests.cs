@@ -4,7 +4,6 @@ using Bayworks.Platform.Logging;
 using Bayworks.Platform.Store;
 using Bayworks.Screens;
 using Bayworks.Tests.Support;
-using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
 
 namespace Bayworks.Tests.Desktop;
@@ -159,17 +158,5 @@ public sealed class NextGarageWindowTests(ITestOutputHelper output)
     }
 
     /// <summary>Every stored value but the wall-clock stamp of the last moment the game ran.</summary>
-    internal static string Stored(string data)
-    {
-        using var connection = new SqliteConnection($"Data Source={Path.Combine(data, "progress.db")};Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, value FROM entries WHERE key <> $stamp ORDER BY key";
-        command.Parameters.AddWithValue("$stamp", TimeAway.LastSeenKey);
-        using var reader = command.ExecuteReader();
-        var rows = new List<string>();
-        while (reader.Read())
-            rows.Add($"{reader.GetString(0)}:{reader.GetInt64(1)}:{reader.GetValue(2)}");
-        return string.Join(";", rows);
-    }
+    private static string Stored(string data) => StoreRows.Of(Path.Combine(data, "progress.db"), TimeAway.LastSeenKey);
 }

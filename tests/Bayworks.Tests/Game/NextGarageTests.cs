@@ -7,7 +7,6 @@ using Bayworks.Platform.UI;
 using Bayworks.Screens;
 using Bayworks.Tests.Support;
 using Bayworks.Upgrades;
-using Microsoft.Data.Sqlite;
 
 namespace Bayworks.Tests.Game;
 
@@ -228,16 +227,6 @@ public sealed class NextGarageTests : IDisposable
     private string Stored()
     {
         _world.World.Store.Commit();
-        using var connection = new SqliteConnection($"Data Source={_world.World.Store.FilePath};Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, value FROM entries WHERE key NOT IN ($stamp, $played) ORDER BY key";
-        command.Parameters.AddWithValue("$stamp", TimeAway.LastSeenKey);
-        command.Parameters.AddWithValue("$played", GarageTally.PlaySecondsKey);
-        using var reader = command.ExecuteReader();
-        var rows = new List<string>();
-        while (reader.Read())
-            rows.Add(reader.GetString(0) + "=" + reader.GetValue(1));
-        return string.Join(";", rows);
+        return StoreRows.Of(_world.World.Store.FilePath, TimeAway.LastSeenKey, GarageTally.PlaySecondsKey);
     }
 }
