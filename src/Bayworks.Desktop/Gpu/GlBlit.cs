@@ -3,17 +3,16 @@ using System.Runtime.InteropServices;
 namespace Bayworks.Desktop.Gpu;
 
 /// <summary>
-/// glBlitFramebuffer with a filter of the caller's choice (raylib's own blit is nearest only). Scaling the smoothed
-/// world onto the screen this way costs a software renderer a third less than drawing it as a textured quad. Resolved
+/// glBlitFramebuffer, between any two framebuffers (raylib's own copies only into the screen's). Between pictures of
+/// one size and pixel order a software renderer copies memory, far cheaper than drawing one over the other. Resolved
 /// once, with the window's context current: from the GL library's exports, else through its loader; where neither has
-/// it, <see cref="Available"/> is false and the caller draws the quad.
+/// it, <see cref="Available"/> is false and the caller draws instead.
 /// </summary>
 internal static unsafe class GlBlit
 {
     public const int ColorBit = 0x4000;
     public const int DepthBit = 0x100;
-    public const int Nearest = 0x2600;
-    public const int Linear = 0x2601;
+    private const int Nearest = 0x2600;
     private const int ReadFramebuffer = 0x8CA8;
     private const int DrawFramebuffer = 0x8CA9;
 
@@ -21,13 +20,13 @@ internal static unsafe class GlBlit
 
     public static bool Available => Blit != null;
 
-    /// <summary>Copies a rectangle of one framebuffer onto a rectangle of another (0 is the screen); the draw framebuffer is <paramref name="to"/> afterwards.</summary>
-    public static void Copy(uint from, uint to, (int X0, int Y0, int X1, int Y1) source, (int X0, int Y0, int X1, int Y1) target, int mask, int filter)
+    /// <summary>Copies a rectangle of one framebuffer onto a rectangle of another (0 is the screen), pixel for pixel; the draw framebuffer is <paramref name="to"/> afterwards.</summary>
+    public static void Copy(uint from, uint to, (int X0, int Y0, int X1, int Y1) source, (int X0, int Y0, int X1, int Y1) target, int mask)
     {
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, from);
         Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, to);
-        Blit(source.X0, source.Y0, source.X1, source.Y1, target.X0, target.Y0, target.X1, target.Y1, mask, filter);
+        Blit(source.X0, source.Y0, source.X1, source.Y1, target.X0, target.Y0, target.X1, target.Y1, mask, Nearest);
         Raylib_cs.Rlgl.EnableFramebuffer(to);
     }
 

@@ -27,6 +27,8 @@ public sealed class StillLayer : IDisposable
             if (_layer.Id != 0)
                 Raylib.UnloadRenderTexture(_layer);
             _layer = Raylib.LoadRenderTexture(width, height);
+            // The target's own order, so the copy stays a copy of memory.
+            BgraStorage.Apply(_layer.Texture.Id, width, height);
         }
         Rlgl.EnableFramebuffer(_layer.Id);
         Rlgl.ClearColor(clear.R, clear.G, clear.B, clear.A);
@@ -46,7 +48,7 @@ public sealed class StillLayer : IDisposable
         int width = _layer.Texture.Width;
         int height = _layer.Texture.Height;
         GlBlit.Copy(_layer.Id, Rlgl.GetActiveFramebuffer(), (0, 0, width, height), (0, 0, width, height),
-            GlBlit.ColorBit | GlBlit.DepthBit, GlBlit.Nearest);
+            GlBlit.ColorBit | GlBlit.DepthBit);
     }
 
     public void Dispose()

@@ -42,6 +42,7 @@ internal sealed class GameWindow : IDisposable
     private readonly WorldDrawer _world;
     private readonly UiDrawer _ui;
     private readonly WorldTarget _target = new();
+    private readonly ComposedFrame _frame = new();
     private readonly IAudioOutput _audio;
     private readonly ScreenshotPlan _shots;
     private int _raylibCaptures;
@@ -63,6 +64,8 @@ internal sealed class GameWindow : IDisposable
     private bool _ending;
     private bool _shotDue;
     private bool _focused = true;
+    // Whether the screen's viewport is moved by the frame's nudge.
+    private bool _shifted;
 
     public GameWindow(IHostedGame game, GameSession session, GameOptions options, FontCache fonts)
     {
@@ -119,6 +122,7 @@ internal sealed class GameWindow : IDisposable
         _world.Dispose();
         _ui.Dispose();
         _target.Dispose();
+        _frame.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         _audio.Dispose();
@@ -340,7 +344,6 @@ internal sealed class GameWindow : IDisposable
         var camera = Camera.MainOf(scene);
         var clear = WorldDrawer.ClearColor(scene, camera);
         var (dx, dy) = _nudge.Advance(delta);
-        bool nudged = dx != 0 || dy != 0;
         // Without a camera no world is drawn and there is no edge to smooth (the loading screen's first frame is
         // spared the target's set-up).
         if (camera is not null && scene.Render.WorldCovered)
@@ -354,28 +357,16 @@ internal sealed class GameWindow : IDisposable
             _world.Draw(scene, layer);
             _target.End();
             _targetCurrent = false;
-            // Cleared only now: before the texture is ended a clear would wipe the world just drawn into it.
-            if (nudged)
-            {
-                Raylib.ClearBackground(clear);
-                Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            }
-            _target.Present(dx, dy);
-            _ui.Draw(scene, _worldToScreen);
+            ShowTarget(scene, int.MinValue, dx, dy, clear);
         }
         else
         {
             Raylib.ClearBackground(clear);
-            if (nudged)
-                Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Nudge(dx, dy);
             _world.Draw(scene, null);
             _targetCurrent = false;
             _ui.Draw(scene, _worldToScreen);
-        }
-        if (nudged)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Nudge(0, 0);
         }
     }
 
@@ -402,8 +393,39 @@ internal sealed class GameWindow : IDisposable
             _paintedBelow = below;
             _targetCurrent = true;
         }
-        _target.Present();
-        _ui.Draw(scene, _worldToScreen, fromOrder: below);
+        ShowTarget(scene, below, 0, 0, clear);
+    }
+
+    /// <summary>
+    /// Shows the world's target with the canvases from <paramref name="fromOrder"/> on over it, moved by the frame's
+    /// nudge: composed off the screen and copied onto it where that can be done, else drawn onto the screen.
+    /// </summary>
+    private void ShowTarget(Scene scene, int fromOrder, int dx, int dy, Raylib_cs.Color clear)
+    {
+        if (_frame.Begin(dx, dy, clear))
+        {
+            _target.Draw();
+            _ui.Draw(scene, _worldToScreen, fromOrder: fromOrder);
+            _frame.Show();
+            return;
+        }
+        if (dx != 0 || dy != 0)
+            Raylib.ClearBackground(clear);
+        Nudge(dx, dy);
+        _target.Draw();
+        _ui.Draw(scene, _worldToScreen, fromOrder: fromOrder);
+        Nudge(0, 0);
+    }
+
+    /// <summary>Moves what is drawn onto the screen from now on by (<paramref name="dx"/>, <paramref name="dy"/>) pixels right and up.</summary>
+    private void Nudge(int dx, int dy)
+    {
+        bool shift = dx != 0 || dy != 0;
+        if (!shift && !_shifted)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _shifted = shift;
     }
 
     /// <summary>

@@ -109,6 +109,35 @@ public sealed class ShakenFrameWindowTests(ITestOutputHelper output)
         Assert.True(differing < 0.01, $"{differing:P2} of the frame differs from the one drawn without the layer");
     }
 
+    [SkippableFact]
+    public void A_smoothed_frame_is_the_picture_of_an_unsmoothed_one()
+    {
+        string xvfbRun = WindowTools.Need("xvfb-run");
+        using var folder = new TempFolder();
+        var shots = new Dictionary<string, PngFile>();
+        foreach (string quality in new[] { "high", "low" })
+        {
+            // The garage before play without its line and without a coin's nudge, as above: the two frames show
+            // the same moment but for the figures' idle motion.
+            string data = FullGarage(folder, $"data-{quality}", lineWorkers: false);
+            using (var log = new EngineLog())
+            using (var store = ProgressStore.Open(data, log))
+                store.SetInt(UI_Game.HapticKey, 1);
+            string shot = folder.File($"{quality}.png");
+            var result = DesktopProgram.Run(
+                ["--data-dir", data, "--quality", quality, "--seconds", "4", "--mute", "--seed", "3", "--screenshot", $"{shot}@3"],
+                TimeSpan.FromSeconds(120), wrapper: xvfbRun, wrapperArgs: ["-a", "-s", "-screen 0 1280x1024x24"]);
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
+            shots[quality] = PngFile.Read(File.ReadAllBytes(shot));
+        }
+
+        double differing = DifferingBlocks(shots["high"], shots["low"]);
+        output.WriteLine($"{differing:P1} of the 12-pixel blocks differ");
+        // Smoothing moves no block's colour far (0-2 % of the blocks differ, where a figure stands a frame apart); a
+        // frame upside down, moved or missing its world or UI differs in most.
+        Assert.True(differing < 0.05, $"{differing:P1} of the smoothed frame differs from the unsmoothed one");
+    }
+
     /// <summary>A store of the late garage: every upgrade at its end, twenty line workers (unless not wanted), the tutorial done.</summary>
     private static string FullGarage(TempFolder folder, string name, bool lineWorkers = true)
     {
@@ -144,6 +173,36 @@ public sealed class ShakenFrameWindowTests(ITestOutputHelper output)
             }
         }
         return (double)differing / (a.Width * a.Height);
+    }
+
+    /// <summary>The share of 12x12 blocks whose mean colour differs between two frames by more than 24 of 255 in a channel.</summary>
+    private static double DifferingBlocks(PngFile a, PngFile b)
+    {
+        const int Block = 12;
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        int blocks = 0, differing = 0;
+        for (int by = 0; by + Block <= a.Height; by += Block)
+        {
+            for (int bx = 0; bx + Block <= a.Width; bx += Block)
+            {
+                var sum = new int[3];
+                for (int y = by; y < by + Block; y++)
+                {
+                    for (int x = bx; x < bx + Block; x++)
+                    {
+                        var (r1, g1, b1) = a.Rgb(x, y);
+                        var (r2, g2, b2) = b.Rgb(x, y);
+                        sum[0] += r1 - r2;
+                        sum[1] += g1 - g2;
+                        sum[2] += b1 - b2;
+                    }
+                }
+                blocks++;
+                if (sum.Any(s => Math.Abs(s) > 24 * Block * Block))
+                    differing++;
+            }
+        }
+        return (double)differing / blocks;
     }
 
     private static string Shot(TempFolder folder, double at) => folder.File($"shot-{at.ToString(CultureInfo.InvariantCulture)}.png");
