@@ -29,7 +29,8 @@ namespace Bayworks.Desktop.Window;
 internal sealed class GameWindow : IDisposable
 {
     // Smoothed, the world is painted at three quarters of the window's width and height (56 % of its pixels) and
-    // scaled up filtered: on a software renderer the pixels it saves pay for the scaling.
+    // scaled up filtered: on a software renderer the pixels it saves pay for the scaling. Unsmoothed it goes through
+    // a target of the window's size all the same, for the still models' layer and the composed frame.
     private const float SmoothScale = 0.75f;
 
     private readonly IHostedGame _game;
@@ -64,8 +65,6 @@ internal sealed class GameWindow : IDisposable
     private bool _ending;
     private bool _shotDue;
     private bool _focused = true;
-    // Whether the screen's viewport is moved by the frame's nudge.
-    private bool _shifted;
 
     public GameWindow(IHostedGame game, GameSession session, GameOptions options, FontCache fonts)
     {
@@ -210,7 +209,7 @@ internal sealed class GameWindow : IDisposable
         _ending = quit || scene.QuitRequested || (_options.Seconds is float seconds && _gameTime >= seconds - 1e-6);
         // A covered world is shown as painted; when the camera moves behind the card the draw gathers for itself.
         if (!scene.Render.WorldCovered)
-            _world.Prepare(scene, SmoothLayer(scene));
+            _world.Prepare(scene, PlayTarget(scene));
         frame.Stepped = Stopwatch.GetTimestamp();
     }
 
@@ -344,29 +343,27 @@ internal sealed class GameWindow : IDisposable
         var camera = Camera.MainOf(scene);
         var clear = WorldDrawer.ClearColor(scene, camera);
         var (dx, dy) = _nudge.Advance(delta);
-        // Without a camera no world is drawn and there is no edge to smooth (the loading screen's first frame is
-        // spared the target's set-up).
-        if (camera is not null && scene.Render.WorldCovered)
+        if (camera is null)
+        {
+            // No world (the loading screen): its first frame is spared the target's set-up.
+            Raylib.ClearBackground(clear);
+            _world.Skip();
+            _targetCurrent = false;
+            _ui.Draw(scene, _worldToScreen);
+        }
+        else if (scene.Render.WorldCovered)
         {
             DrawCovered(scene, camera, clear);
         }
-        else if (SmoothLayer(scene) is { } layer)
+        else
         {
             // The world clears its target itself: a frame that shows the still layer copies over every pixel.
-            _target.Begin(null, SmoothScale);
-            _world.Draw(scene, layer);
+            var target = PlayTarget(scene)!.Value;
+            _target.Begin(null, PlayScale());
+            _world.Draw(scene, target);
             _target.End();
             _targetCurrent = false;
             ShowTarget(scene, int.MinValue, dx, dy, clear);
-        }
-        else
-        {
-            Raylib.ClearBackground(clear);
-            Nudge(dx, dy);
-            _world.Draw(scene, null);
-            _targetCurrent = false;
-            _ui.Draw(scene, _worldToScreen);
-            Nudge(0, 0);
         }
     }
 
@@ -409,33 +406,30 @@ internal sealed class GameWindow : IDisposable
             _frame.Show();
             return;
         }
-        if (dx != 0 || dy != 0)
+        bool nudged = dx != 0 || dy != 0;
+        if (nudged)
+        {
             Raylib.ClearBackground(clear);
-        Nudge(dx, dy);
+            Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
         _target.Draw();
         _ui.Draw(scene, _worldToScreen, fromOrder: fromOrder);
-        Nudge(0, 0);
-    }
-
-    /// <summary>Moves what is drawn onto the screen from now on by (<paramref name="dx"/>, <paramref name="dy"/>) pixels right and up.</summary>
-    private void Nudge(int dx, int dy)
-    {
-        bool shift = dx != 0 || dy != 0;
-        if (!shift && !_shifted)
-            return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(dx, dy, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        _shifted = shift;
+        if (nudged)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
     }
 
     /// <summary>
-    /// The size of the smoothed world's target when the next frame is drawn smoothed, in play (not behind a card), else
-    /// null. Such a frame may show its still models from a layer.
+    /// The size of the world's target when the next frame is drawn in play (not behind a card), else null. Such a
+    /// frame may show its still models from a layer.
     /// </summary>
-    private (int Width, int Height)? SmoothLayer(Scene scene) =>
-        Camera.MainOf(scene) is not null && !scene.Render.WorldCovered && _quality.Smooths(RenderQualitySetting.Read(_session.Store))
-            ? WorldTarget.SizeFor(SmoothScale)
-            : null;
+    private (int Width, int Height)? PlayTarget(Scene scene) =>
+        Camera.MainOf(scene) is not null && !scene.Render.WorldCovered ? WorldTarget.SizeFor(PlayScale()) : null;
+
+    /// <summary>The world's target in play: smaller than the window and scaled up when smoothed, else the window's own size.</summary>
+    private float PlayScale() => _quality.Smooths(RenderQualitySetting.Read(_session.Store)) ? SmoothScale : 1f;
 
     private Vector3 WorldToScreen(Vector3 world) =>
         _drawing is { } scene && Camera.MainOf(scene) is { } camera ? camera.WorldToScreenPoint(world) : new Vector3(0f, 0f, -1f);
