@@ -133,8 +133,8 @@ public sealed class ShakenFrameWindowTests(ITestOutputHelper output)
 
         double differing = DifferingBlocks(shots["high"], shots["low"]);
         output.WriteLine($"{differing:P1} of the 12-pixel blocks differ");
-        // Smoothing moves no block's colour far (0-2 % of the blocks differ, where a figure stands a frame apart); a
-        // frame upside down, moved or missing its world or UI differs in most.
+        // Smoothing moves no block's colour far (none here; a few where a figure stands a frame apart on a busy
+        // machine); a frame upside down, moved or missing its world or UI differs in most (95 % upside down).
         Assert.True(differing < 0.05, $"{differing:P1} of the smoothed frame differs from the unsmoothed one");
     }
 
