@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Bayworks.Desktop.Gpu;
 
 /// <summary>
@@ -15,7 +13,8 @@ internal static unsafe class BgraStorage
     private const int Bgra = 0x80E1;
     private const int UnsignedByte = 0x1401;
 
-    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexImage = Resolve();
+    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexImage =
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)GlFunctions.Find("glTexImage2D");
 
     /// <summary>Gives <paramref name="texture"/> new, empty storage of this size in that order (for a picture that is drawn into).</summary>
     public static void Apply(uint texture, int width, int height)
@@ -27,15 +26,5 @@ internal static unsafe class BgraStorage
         // An unsized format: the driver picks the storage that matches the pixels' order exactly.
         TexImage(Texture2D, 0, Rgba, width, height, 0, Bgra, UnsignedByte, null);
         Raylib_cs.Rlgl.DisableTexture();
-    }
-
-    private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> Resolve()
-    {
-        foreach (var name in NativeSystem.GlLibraries)
-        {
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glTexImage2D", out var texImage))
-                return (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)texImage;
-        }
-        return null;
     }
 }

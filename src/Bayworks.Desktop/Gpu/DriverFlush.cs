@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Bayworks.Desktop.Gpu;
 
 /// <summary>
@@ -10,21 +8,11 @@ namespace Bayworks.Desktop.Gpu;
 /// </summary>
 internal static unsafe class DriverFlush
 {
-    private static readonly delegate* unmanaged<void> GlFlush = Resolve();
+    private static readonly delegate* unmanaged<void> GlFlush = (delegate* unmanaged<void>)GlFunctions.Find("glFlush");
 
     public static void Now()
     {
         if (GlFlush != null)
             GlFlush();
-    }
-
-    private static delegate* unmanaged<void> Resolve()
-    {
-        foreach (var name in NativeSystem.GlLibraries)
-        {
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFlush", out var flush))
-                return (delegate* unmanaged<void>)flush;
-        }
-        return null;
     }
 }

@@ -1,12 +1,9 @@
-using System.Runtime.InteropServices;
-
 namespace Bayworks.Desktop.Gpu;
 
 /// <summary>
 /// glBlitFramebuffer, between any two framebuffers (raylib's own copies only into the screen's). Between pictures of
-/// one size and pixel order a software renderer copies memory, far cheaper than drawing one over the other. Resolved
-/// once, with the window's context current: from the GL library's exports, else through its loader; where neither has
-/// it, <see cref="Available"/> is false and the caller draws instead.
+/// one size and pixel order a software renderer copies memory, far cheaper than drawing one over the other. Where the
+/// system has none, <see cref="Available"/> is false and the caller draws instead.
 /// </summary>
 internal static unsafe class GlBlit
 {
@@ -16,7 +13,8 @@ internal static unsafe class GlBlit
     private const int ReadFramebuffer = 0x8CA8;
     private const int DrawFramebuffer = 0x8CA9;
 
-    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> Blit = Resolve();
+    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> Blit =
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)GlFunctions.Find("glBlitFramebuffer");
 
     public static bool Available => Blit != null;
 
@@ -28,28 +26,5 @@ internal static unsafe class GlBlit
         Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, to);
         Blit(source.X0, source.Y0, source.X1, source.Y1, target.X0, target.Y0, target.X1, target.Y1, mask, Nearest);
         Raylib_cs.Rlgl.EnableFramebuffer(to);
-    }
-
-    private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> Resolve()
-    {
-        foreach (var name in NativeSystem.GlLibraries)
-        {
-            if (!NativeLibrary.TryLoad(name, out var library))
-                continue;
-            if (NativeLibrary.TryGetExport(library, "glBlitFramebuffer", out var direct))
-                return (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)direct;
-            foreach (var loader in new[] { "glXGetProcAddressARB", "wglGetProcAddress" })
-            {
-                if (!NativeLibrary.TryGetExport(library, loader, out var load))
-                    continue;
-                nint blit;
-                fixed (byte* symbol = "glBlitFramebuffer\0"u8)
-                    blit = ((delegate* unmanaged<byte*, nint>)load)(symbol);
-                // wglGetProcAddress answers 1, 2, 3 or -1 for a name it does not know.
-                if (blit is not (0 or 1 or 2 or 3 or -1))
-                    return (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)blit;
-            }
-        }
-        return null;
     }
 }

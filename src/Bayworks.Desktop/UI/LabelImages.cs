@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Bayworks.Desktop.Gpu;
 using Bayworks.Platform.UI;
 using Raylib_cs;
 using PColor = Bayworks.Platform.Maths.Color;
@@ -20,7 +21,7 @@ internal sealed unsafe class LabelImages : IDisposable
     private const int ForgetFrames = 600;
     private const int Viewport = 0x0BA2;
 
-    private static readonly delegate* unmanaged<int, int*, void> GetIntegers = ResolveGetIntegers();
+    private static readonly delegate* unmanaged<int, int*, void> GetIntegers = (delegate* unmanaged<int, int*, void>)GlFunctions.Find("glGetIntegerv");
 
     private readonly Dictionary<TextGraphic, Entry> _entries = new(256, ReferenceEqualityComparer.Instance);
     private readonly List<TextGraphic> _forget = new(64);
@@ -152,16 +153,6 @@ internal sealed unsafe class LabelImages : IDisposable
     private const int OneMinusSrcAlpha = 0x0303;
     private const int One = 1;
     private const int FuncAdd = 0x8006;
-
-    private static delegate* unmanaged<int, int*, void> ResolveGetIntegers()
-    {
-        foreach (var name in NativeSystem.GlLibraries)
-        {
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glGetIntegerv", out var get))
-                return (delegate* unmanaged<int, int*, void>)get;
-        }
-        return null;
-    }
 
     /// <summary>A painted label: its texture and the part of it (from the top-left) the label takes.</summary>
     public readonly record struct Picture(Texture2D Texture, int Width, int Height);
