@@ -358,9 +358,9 @@ internal sealed class GameWindow : IDisposable
         else
         {
             // The world clears its target itself: a frame that shows the still layer copies over every pixel.
-            var target = PlayTarget(scene)!.Value;
-            _target.Begin(null, PlayScale());
-            _world.Draw(scene, target);
+            float scale = PlayScale();
+            _target.Begin(null, scale);
+            _world.Draw(scene, WorldTarget.SizeFor(scale));
             _target.End();
             _targetCurrent = false;
             ShowTarget(scene, int.MinValue, dx, dy, clear);
