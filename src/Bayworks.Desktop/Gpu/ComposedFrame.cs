@@ -28,6 +28,9 @@ public sealed class ComposedFrame : IDisposable
             return false;
         int width = Raylib.GetRenderWidth();
         int height = Raylib.GetRenderHeight();
+        // A window with no pixels (on its way to or from being minimised) has nothing to compose.
+        if (width <= 0 || height <= 0)
+            return false;
         if (_picture.Texture.Width != width || _picture.Texture.Height != height)
         {
             Make(width, height);
