@@ -72,7 +72,8 @@ public sealed class LabelImagesTests
             Change.OutlineColour => Look with { OutlineColor = new PColor(0.2f, 0.1f, 0f) },
             Change.Shadow => Look with { ShadowOffset = new Vector2(0, -3) },
             Change.Alignment => Look with { Alignment = Anchor.MiddleLeft },
-            _ => Look with { Bold = true },
+            Change.Face => Look with { Bold = true },
+            _ => throw new ArgumentOutOfRangeException(nameof(change)),
         };
 
         Assert.NotEqual(Look, changed);

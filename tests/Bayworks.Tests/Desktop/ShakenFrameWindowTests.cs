@@ -4,6 +4,7 @@ using Bayworks.Platform.Logging;
 using Bayworks.Platform.Store;
 using Bayworks.Screens;
 using Bayworks.Tests.Support;
+using Bayworks.Tutorials;
 using Xunit.Abstractions;
 
 namespace Bayworks.Tests.Desktop;
@@ -28,7 +29,7 @@ public sealed class ShakenFrameWindowTests(ITestOutputHelper output)
         foreach (double at in ShotTimes)
             args.AddRange(["--screenshot", $"{Shot(folder, at)}@{at.ToString(CultureInfo.InvariantCulture)}"]);
 
-        var result = DesktopProgram.Run(args, TimeSpan.FromSeconds(120), wrapper: xvfbRun, wrapperArgs: ["-a", "-s", "-screen 0 1280x1024x24"]);
+        var result = DesktopProgram.Run(args, TimeSpan.FromSeconds(120), wrapper: xvfbRun, wrapperArgs: DesktopProgram.XvfbRunArgs);
 
         output.WriteLine(result.Error);
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
@@ -64,7 +65,7 @@ public sealed class ShakenFrameWindowTests(ITestOutputHelper output)
         foreach (double at in times)
             args.AddRange(["--screenshot", $"{Shot(folder, at)}@{at.ToString(CultureInfo.InvariantCulture)}"]);
 
-        var result = DesktopProgram.Run(args, TimeSpan.FromSeconds(120), wrapper: xvfbRun, wrapperArgs: ["-a", "-s", "-screen 0 1280x1024x24"]);
+        var result = DesktopProgram.Run(args, TimeSpan.FromSeconds(120), wrapper: xvfbRun, wrapperArgs: DesktopProgram.XvfbRunArgs);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
         foreach (double at in times)
@@ -81,27 +82,11 @@ public sealed class ShakenFrameWindowTests(ITestOutputHelper output)
     {
         string xvfbRun = WindowTools.Need("xvfb-run");
         using var folder = new TempFolder();
-        var shots = new Dictionary<string, PngFile>();
-        foreach (string layer in new[] { "1", "0" })
-        {
-            // The garage before play, without the worker line (whose workers walk before play too) and without the
-            // nudge of a coin: the camera holds still, and most of the garage stands, so the layer is shown from the
-            // first second on and the two frames can be alike to the pixel.
-            string data = FullGarage(folder, $"data-{layer}", lineWorkers: false);
-            using (var log = new EngineLog())
-            using (var store = ProgressStore.Open(data, log))
-                store.SetInt(UI_Game.HapticKey, 1);
-            string shot = folder.File($"layer-{layer}.png");
-            var result = DesktopProgram.Run(
-                ["--data-dir", data, "--quality", "high", "--seconds", "4", "--mute", "--seed", "3", "--screenshot", $"{shot}@3"],
-                TimeSpan.FromSeconds(120),
-                environment: new Dictionary<string, string?> { [StillModels.Variable] = layer },
-                wrapper: xvfbRun, wrapperArgs: ["-a", "-s", "-screen 0 1280x1024x24"]);
-            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
-            shots[layer] = PngFile.Read(File.ReadAllBytes(shot));
-        }
 
-        double differing = DifferingShare(shots["1"], shots["0"]);
+        var layered = StillGarageShot(folder, xvfbRun, "layer-1", "high", stillLayer: "1");
+        var drawn = StillGarageShot(folder, xvfbRun, "layer-0", "high", stillLayer: "0");
+
+        double differing = DifferingBlocks(layered, drawn, block: 1);
         output.WriteLine($"{differing:P2} of the pixels differ");
         // Pixels differ where a figure's idle motion stands a frame apart (0.0-0.2 %, more on a busy machine);
         // without the layer's depth the figures it hides show through (5 %), and a still model drawn at another
@@ -114,32 +99,40 @@ public sealed class ShakenFrameWindowTests(ITestOutputHelper output)
     {
         string xvfbRun = WindowTools.Need("xvfb-run");
         using var folder = new TempFolder();
-        var shots = new Dictionary<string, PngFile>();
-        foreach (string quality in new[] { "high", "low" })
-        {
-            // The garage before play without its line and without a coin's nudge, as above: the two frames show
-            // the same moment but for the figures' idle motion.
-            string data = FullGarage(folder, $"data-{quality}", lineWorkers: false);
-            using (var log = new EngineLog())
-            using (var store = ProgressStore.Open(data, log))
-                store.SetInt(UI_Game.HapticKey, 1);
-            string shot = folder.File($"{quality}.png");
-            var result = DesktopProgram.Run(
-                ["--data-dir", data, "--quality", quality, "--seconds", "4", "--mute", "--seed", "3", "--screenshot", $"{shot}@3"],
-                TimeSpan.FromSeconds(120), wrapper: xvfbRun, wrapperArgs: ["-a", "-s", "-screen 0 1280x1024x24"]);
-            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
-            shots[quality] = PngFile.Read(File.ReadAllBytes(shot));
-        }
 
-        double differing = DifferingBlocks(shots["high"], shots["low"]);
+        var smoothed = StillGarageShot(folder, xvfbRun, "high", "high");
+        var unsmoothed = StillGarageShot(folder, xvfbRun, "low", "low");
+
+        double differing = DifferingBlocks(smoothed, unsmoothed, block: 12);
         output.WriteLine($"{differing:P1} of the 12-pixel blocks differ");
         // Smoothing moves no block's colour far (none here; a few where a figure stands a frame apart on a busy
         // machine); a frame upside down, moved or missing its world or UI differs in most (95 % upside down).
         Assert.True(differing < 0.05, $"{differing:P1} of the smoothed frame differs from the unsmoothed one");
     }
 
-    /// <summary>A store of the late garage: every upgrade at its end, twenty line workers (unless not wanted), the tutorial done.</summary>
-    private static string FullGarage(TempFolder folder, string name, bool lineWorkers = true)
+    /// <summary>
+    /// A frame of the garage before play, 3 s in, without the worker line (whose workers walk before play too) and
+    /// without the nudge of a coin: the camera holds still and most of the garage stands, so two such frames show
+    /// the same moment but for the figures' idle motion.
+    /// </summary>
+    private static PngFile StillGarageShot(TempFolder folder, string xvfbRun, string name, string quality, string? stillLayer = null)
+    {
+        string data = FullGarage(folder, $"data-{name}", lineWorkers: false, nudges: false);
+        string shot = folder.File($"{name}.png");
+        var result = DesktopProgram.Run(
+            ["--data-dir", data, "--quality", quality, "--seconds", "4", "--mute", "--seed", "3", "--screenshot", $"{shot}@3"],
+            TimeSpan.FromSeconds(120),
+            environment: stillLayer is null ? null : new Dictionary<string, string?> { [StillModels.Variable] = stillLayer },
+            wrapper: xvfbRun, wrapperArgs: DesktopProgram.XvfbRunArgs);
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
+        return PngFile.Read(File.ReadAllBytes(shot));
+    }
+
+    /// <summary>
+    /// A store of the late garage: every upgrade at its end, twenty line workers (unless not wanted), the tutorial
+    /// done, and the coins' nudge of the frame on (unless not wanted).
+    /// </summary>
+    private static string FullGarage(TempFolder folder, string name, bool lineWorkers = true, bool nudges = true)
     {
         string data = folder.File(name);
         Directory.CreateDirectory(data);
@@ -152,53 +145,40 @@ public sealed class ShakenFrameWindowTests(ITestOutputHelper output)
             store.SetInt($"worker_{i}", 3);
             store.SetInt($"worker_{i}_State", 1);
         }
-        store.SetInt("tut", 1);
-        store.SetInt("TutorialCompleted", 1);
+        store.SetInt(SwerveTutorial.ShownKey, 1);
+        store.SetInt(UIMask.CompletedKey, 1);
+        if (!nudges)
+            store.SetInt(UI_Game.HapticKey, 1);
         return data;
     }
 
-    /// <summary>The share of pixels whose colour differs between two frames by more than a rounding (any channel over 24 of 255).</summary>
-    private static double DifferingShare(PngFile a, PngFile b)
+    /// <summary>
+    /// The share of <paramref name="block"/>-pixel square blocks whose mean colour differs between two frames by more
+    /// than a rounding (any channel over 24 of 255); blocks of one pixel compare pixel by pixel.
+    /// </summary>
+    private static double DifferingBlocks(PngFile a, PngFile b, int block)
     {
-        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-        int differing = 0;
-        for (int y = 0; y < a.Height; y++)
-        {
-            for (int x = 0; x < a.Width; x++)
-            {
-                var (r1, g1, b1) = a.Rgb(x, y);
-                var (r2, g2, b2) = b.Rgb(x, y);
-                if (Math.Abs(r1 - r2) > 24 || Math.Abs(g1 - g2) > 24 || Math.Abs(b1 - b2) > 24)
-                    differing++;
-            }
-        }
-        return (double)differing / (a.Width * a.Height);
-    }
-
-    /// <summary>The share of 12x12 blocks whose mean colour differs between two frames by more than 24 of 255 in a channel.</summary>
-    private static double DifferingBlocks(PngFile a, PngFile b)
-    {
-        const int Block = 12;
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
         int blocks = 0, differing = 0;
-        for (int by = 0; by + Block <= a.Height; by += Block)
+        for (int by = 0; by + block <= a.Height; by += block)
         {
-            for (int bx = 0; bx + Block <= a.Width; bx += Block)
+            for (int bx = 0; bx + block <= a.Width; bx += block)
             {
-                var sum = new int[3];
-                for (int y = by; y < by + Block; y++)
+                int r = 0, g = 0, bl = 0;
+                for (int y = by; y < by + block; y++)
                 {
-                    for (int x = bx; x < bx + Block; x++)
+                    for (int x = bx; x < bx + block; x++)
                     {
                         var (r1, g1, b1) = a.Rgb(x, y);
                         var (r2, g2, b2) = b.Rgb(x, y);
-                        sum[0] += r1 - r2;
-                        sum[1] += g1 - g2;
-                        sum[2] += b1 - b2;
+                        r += r1 - r2;
+                        g += g1 - g2;
+                        bl += b1 - b2;
                     }
                 }
                 blocks++;
-                if (sum.Any(s => Math.Abs(s) > 24 * Block * Block))
+                int limit = 24 * block * block;
+                if (Math.Abs(r) > limit || Math.Abs(g) > limit || Math.Abs(bl) > limit)
                     differing++;
             }
         }

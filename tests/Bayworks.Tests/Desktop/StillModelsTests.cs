@@ -137,7 +137,7 @@ public sealed class StillModelsTests
     private LayerUse Frame(in FrameKey key, bool shelf = true, Matrix4x4? shelfAt = null, int level = 2, bool shelfSeen = true, bool moveWorker = true)
     {
         _still.Begin(key);
-        See(shelf, shelfAt ?? Matrix4x4.Identity, level, shelfSeen, moveWorker);
+        See(shelf, shelfAt, level, shelfSeen, moveWorker);
         return _still.Decide(layered: true);
     }
 

@@ -13,12 +13,13 @@ public sealed class BottomBarTests : IDisposable
 
     public void Dispose() => _world?.Dispose();
 
-    // garage upgrades at their end: their cards leave, and the worker's end brings the line's cards
-    public static TheoryData<string[]> Ended => [[], ["Car"], ["Worker"], ["Garage", "Worker", "Car"]];
-
     [Theory]
-    [MemberData(nameof(Ended))]
-    public void The_cards_on_screen_close_up_around_the_centre_when_one_leaves(string[] ended)
+    // upgrades at their end -> the cards left on screen, from the left
+    [InlineData(new string[0], new[] { "btnGarage", "btnWorker", "btnCar" })]
+    [InlineData(new[] { "Car" }, new[] { "btnGarage", "btnWorker" })]
+    [InlineData(new[] { "Worker" }, new[] { "btnIncrementalSpline", "btnGarage", "btnCar", "btnIncrementalMerge" })]
+    [InlineData(new[] { "Garage", "Worker", "Car" }, new[] { "btnIncrementalSpline", "btnIncrementalMerge" })]
+    public void The_cards_on_screen_close_up_around_the_centre_when_one_leaves(string[] ended, string[] shown)
     {
         _world = new GarageWorld(beforeBuild: scene =>
         {
@@ -28,12 +29,6 @@ public sealed class BottomBarTests : IDisposable
         });
         _world.Start();
         _world.StepSeconds(3f);
-        bool lineOpen = ended.Contains(scr_IncOptions.WorkerKey);
-        var shown = UpgradeCards.All
-            .Where(c => c.Upgrade is { } upgrade ? !ended.Contains(upgrade.StoreKey) : lineOpen)
-            .OrderBy(c => c.Slot)
-            .Select(c => c.Button(_world.Options)!.GameObject.Name)
-            .ToList();
         var row = scr_IncOptions.Instance!.IncrementalGarage!.Transform.Parent!;
 
         var onScreen = new List<Transform>();
