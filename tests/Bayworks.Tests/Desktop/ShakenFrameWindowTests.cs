@@ -138,13 +138,7 @@ public sealed class ShakenFrameWindowTests(ITestOutputHelper output)
         Directory.CreateDirectory(data);
         using var log = new EngineLog();
         using var store = ProgressStore.Open(data, log);
-        foreach (var upgrade in new[] { "Garage", "Worker", "Car" })
-            store.SetFloat(upgrade, 14f);
-        for (int i = 0; i < (lineWorkers ? 20 : 0); i++)
-        {
-            store.SetInt($"worker_{i}", 3);
-            store.SetInt($"worker_{i}_State", 1);
-        }
+        LateStore.EverythingBought(store, lineWorkers);
         store.SetInt(SwerveTutorial.ShownKey, 1);
         store.SetInt(UIMask.CompletedKey, 1);
         if (!nudges)

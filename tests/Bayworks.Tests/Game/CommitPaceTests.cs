@@ -1,5 +1,3 @@
-using Bayworks.Upgrades;
-using Bayworks.WorkerLine;
 using Microsoft.Data.Sqlite;
 
 namespace Bayworks.Tests.Game;
@@ -13,13 +11,7 @@ public sealed class CommitPaceTests
         using var world = new GarageWorld(beforeBuild: scene =>
         {
             GarageWorld.WithoutTutorial(scene);
-            foreach (string key in new[] { scr_IncOptions.GarageKey, scr_IncOptions.WorkerKey, scr_IncOptions.CarKey })
-                scene.Store.SetFloat(key, 14f);
-            for (int i = 0; i < 20; i++)
-            {
-                scene.Store.SetInt("worker_" + i + scr_WorkerSpline.StateSuffix, 1);
-                scene.Store.SetInt("worker_" + i, 3);
-            }
+            GarageWorld.EverythingBought(scene);
         });
         world.Start();
         world.StepSeconds(2f);

@@ -4,6 +4,7 @@ using Bayworks.Core;
 using Bayworks.Garage;
 using Bayworks.Platform.Scenes;
 using Bayworks.Platform.UI;
+using Bayworks.Tests.Support;
 using Bayworks.Tutorials;
 using Bayworks.Upgrades;
 
@@ -32,16 +33,7 @@ internal sealed class GarageWorld : IDisposable
     public static void WithoutTutorial(Scene scene) => scene.Store.SetInt(UIMask.CompletedKey, 1);
 
     /// <summary>A late store: the garage's upgrades at their end and the worker line full of top-level workers.</summary>
-    public static void EverythingBought(Scene scene)
-    {
-        foreach (var key in new[] { scr_IncOptions.GarageKey, scr_IncOptions.WorkerKey, scr_IncOptions.CarKey })
-            scene.Store.SetFloat(key, 14f);
-        for (int i = 0; i < 20; i++)
-        {
-            scene.Store.SetInt("worker_" + i + WorkerLine.scr_WorkerSpline.StateSuffix, 1);
-            scene.Store.SetInt("worker_" + i, 3);
-        }
-    }
+    public static void EverythingBought(Scene scene) => LateStore.EverythingBought(scene.Store);
 
     /// <summary>Every coin change raised on the bus, in order: the amount and where its coin flies from.</summary>
     public List<(int Amount, Vector3 From)> Coins { get; } = [];

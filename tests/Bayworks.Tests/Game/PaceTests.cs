@@ -5,7 +5,6 @@ using Bayworks.Platform.Store;
 using Bayworks.Tests.Support;
 using Bayworks.Tutorials;
 using Bayworks.Upgrades;
-using Bayworks.WorkerLine;
 using Xunit.Abstractions;
 
 namespace Bayworks.Tests.Game;
@@ -50,14 +49,7 @@ public sealed class PaceTests(ITestOutputHelper output) : IDisposable
         using (var log = new EngineLog())
         using (var store = ProgressStore.Open(folder.Path, log))
         {
-            foreach (var card in UpgradeCards.GarageUpgrades)
-                store.SetFloat(card.Upgrade!.StoreKey, 14f);
-            for (int i = 0; i < WorkerLineContent.WorkerCount; i++)
-            {
-                string worker = scr_SplineManager.WorkerIdOf(i);
-                store.SetInt(worker, 3);
-                store.SetInt(scr_WorkerSpline.StateKeyOf(worker), 1);
-            }
+            LateStore.EverythingBought(store);
             store.SetInt(SwerveTutorial.ShownKey, 1);
             store.SetInt(UIMask.CompletedKey, 1);
         }
