@@ -89,8 +89,9 @@ public static class PaceChart
             foreach (var p in run.Purchases)
             {
                 float fraction = p.Price <= 0 ? 0f : MathF.Log10(p.Price) / priceDecades;
-                Mark(svg, PurchaseLook.Of(p.Card), X(p.Minute), Y(Panels[1], fraction), hollow: r == 1,
-                    Inv($"{PurchaseLook.Of(p.Card).Title} at {p.Minute:0.00} min: {(p.Price > 0 ? p.Price.ToString(CultureInfo.InvariantCulture) + " coins" : "ad")}"));
+                var look = PurchaseLook.Of(p.Card);
+                Mark(svg, look, X(p.Minute), Y(Panels[1], fraction), hollow: r == 1,
+                    Inv($"{look.Title} at {p.Minute:0.00} min: {(p.Price > 0 ? p.Price.ToString(CultureInfo.InvariantCulture) + " coins" : "ad")}"));
             }
 
             int[] perMinute = run.CarsPerMinute();

@@ -24,7 +24,7 @@ public sealed class PaceRecorder : IDisposable
     private int _spent;
     private float? _idleSince;
 
-    public PaceRecorder(Scene scene, Tuning tuning, string label)
+    public PaceRecorder(Scene scene, string label)
     {
         _scene = scene;
         Run = new PaceRun(label);

@@ -81,7 +81,7 @@ public static class ReportRunner
     private static PaceRun Play(GameSession session, GameOptions options, string label)
     {
         using var host = new GameHost(session.Store, session.Log, session.Seed, scene => session.BuildGame(scene, options));
-        using var recorder = new PaceRecorder(host.Scene, session.Tuning, label);
+        using var recorder = new PaceRecorder(host.Scene, label);
         long frames = (long)MathF.Round((options.Seconds ?? (LongestRunMinutes * 60f)) * 60f);
         for (long i = 0; i < frames; i++)
         {

@@ -118,7 +118,7 @@ internal static class GarageHud
             text.Transform.LocalPosition = new Vector3(-0.9f + (i % 3 * 0.9f), 0f, 0f);
             text.Transform.LocalScale = Vector3.Zero;
             text.FontSize = 62f;
-            text.GameObject.AddComponent<WideScreenLabel>().fontSize = text.FontSize;
+            text.GameObject.AddComponent<WideScreenLabel>();
             text.Bold = true;
             text.Color = Palette.Coin;
             text.OutlineWidth = 6f;

@@ -66,7 +66,7 @@ public static class UpgradeCards
         "merge", Slot: 4, GameKey.Digit5, TutorialStep: 4, "merge", "merge", "#7a55d6",
         o => o.IncrementalMerge, s => s.GetInt(scr_IncOptions.MergeCountKey));
 
-    /// <summary>Every card, in the order of their tutorial steps; the offers and the report list them in this order.</summary>
+    /// <summary>Every card, in the order the offers and the report list them (the tutorial orders them by its steps).</summary>
     public static IReadOnlyList<UpgradeCard> All { get; } = [Garage, Worker, Car, Hire, Merge];
 
     /// <summary>The garage upgrades among the cards, in the same order.</summary>

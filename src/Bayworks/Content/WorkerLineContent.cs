@@ -197,7 +197,7 @@ internal static class WorkerLineContent
             label.Transform.LocalScale = Vector3.Zero;
             var text = label.AddComponent<WorldText>();
             text.FontSize = 46f;
-            label.AddComponent<WideScreenLabel>().fontSize = text.FontSize;
+            label.AddComponent<WideScreenLabel>();
             text.Bold = true;
             text.Color = Palette.Coin;
             text.OutlineWidth = 4f;

@@ -48,8 +48,11 @@ public abstract class FreeOfferCardButton : CardButton
 {
     public bool isFirst;
 
-    /// <summary>True while the card shows its buyable state; nothing of the game reads it.</summary>
+    /// <summary>True while the card shows its buyable state (the offers and the idle tutorial read it).</summary>
     public bool click;
+
+    /// <summary>Whether the card is on screen in its buyable state, as its last refresh laid it out.</summary>
+    public bool OnOffer => IsActiveAndEnabled && click;
 
     public GameObject freePanel = null!;
 

@@ -4,8 +4,8 @@ namespace Bayworks.Upgrades;
 public readonly record struct UpgradeOffer(Component Button, int Price);
 
 /// <summary>
-/// What can be bought with coins at this moment: the cards of the bottom row in their buyable state, in the row's
-/// card order. The built-in player shops from it and the pace report reads it.
+/// What can be bought with coins at this moment: the cards of the bottom row in their buyable state, in the card
+/// list's order. The built-in player shops from it and the pace report reads it.
 /// </summary>
 public static class UpgradeOffers
 {

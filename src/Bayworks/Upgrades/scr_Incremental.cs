@@ -82,8 +82,6 @@ public sealed class scr_Incremental : FreeOfferCardButton, IUpgradeCard
 
     ScrObj_Incremental IUpgradeCard.Asset => scrObjIncremental;
 
-    bool IUpgradeCard.OnOffer => IsActiveAndEnabled && click;
-
     bool IUpgradeCard.SoldOut => AtEnd;
 
     int IUpgradeCard.Price => incCalculatedMoney;

@@ -7,7 +7,8 @@ namespace Bayworks.Upgrades;
 /// <summary>
 /// The merge button of the worker line: three bought workers of one level become one of the next, the lowest
 /// level first and the earliest in line within it. Each merge is counted under "MergeCount", which sets the
-/// price and adds to the work speed. It has no ad offer and no end: it is usable or not.
+/// price and adds to the work speed. It has no ad offer; it comes to its end on a full line with no three of a
+/// level, where it shows "Max".
 /// </summary>
 public sealed class scr_IncrementalMerge : CardButton, IUpgradeCard
 {
@@ -23,7 +24,6 @@ public sealed class scr_IncrementalMerge : CardButton, IUpgradeCard
     public Sprite? ItemBackgroundNormal;
     public Sprite? ItemBackgroundClosed;
     public int incCalculatedMoneyMargin = 2;
-
 
     private int incPurchasedPref => scr_IncOptions.Instance?.MergeCount ?? 0;
 
@@ -72,7 +72,10 @@ public sealed class scr_IncrementalMerge : CardButton, IUpgradeCard
     /// <summary>A full line with no three of a level can never merge again: it has come to its end.</summary>
     private static bool AtLimit(bool anyToMerge) => !anyToMerge && scr_SplineManager.Instance is { IsFull: true };
 
-    /// <summary>Shows the price; usable with the coins for it and three of a level, otherwise closed and deaf to clicks.</summary>
+    /// <summary>
+    /// Shows the price; usable with the coins for it and three of a level, otherwise closed and deaf to clicks; "Max"
+    /// at its end.
+    /// </summary>
     public override void SetDatas()
     {
         int price = incCalculatedMoney;

@@ -44,8 +44,6 @@ public sealed class scr_IncrementalSpline : FreeOfferCardButton, IUpgradeCard
 
     ScrObj_Incremental IUpgradeCard.Asset => incrementalObj;
 
-    bool IUpgradeCard.OnOffer => IsActiveAndEnabled && click;
-
     bool IUpgradeCard.SoldOut => Line is { IsFull: true };
 
     int IUpgradeCard.Price => incCalculatedMoney;
