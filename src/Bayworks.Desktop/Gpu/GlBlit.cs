@@ -1,7 +1,7 @@
 namespace Bayworks.Desktop.Gpu;
 
 /// <summary>
-/// glBlitFramebuffer, between any two framebuffers (raylib's own copies only into the screen's). Between pictures of
+/// glBlitFramebuffer, found through the GL library (the binding's own blit takes no arguments). Between pictures of
 /// one size and pixel order a software renderer copies memory, far cheaper than drawing one over the other. Where the
 /// system has none, <see cref="Available"/> is false and the caller draws instead.
 /// </summary>

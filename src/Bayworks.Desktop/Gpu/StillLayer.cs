@@ -31,8 +31,7 @@ public sealed class StillLayer : IDisposable
             BgraStorage.Apply(_layer.Texture.Id, width, height);
         }
         Rlgl.EnableFramebuffer(_layer.Id);
-        Rlgl.ClearColor(clear.R, clear.G, clear.B, clear.A);
-        Rlgl.ClearScreenBuffers();
+        Raylib.ClearBackground(clear);
     }
 
     /// <summary>Ends the painting; drawing goes to the target again.</summary>

@@ -24,7 +24,6 @@ internal sealed unsafe class LabelImages : IDisposable
     private static readonly delegate* unmanaged<int, int*, void> GetIntegers = (delegate* unmanaged<int, int*, void>)GlFunctions.Find("glGetIntegerv");
 
     private readonly Dictionary<TextGraphic, Entry> _entries = new(256, ReferenceEqualityComparer.Instance);
-    private readonly List<TextGraphic> _forget = new(64);
     private readonly int[] _viewport = new int[4];
     private uint _drawTo;
     private long _frame;
@@ -32,23 +31,20 @@ internal sealed unsafe class LabelImages : IDisposable
     /// <summary>Whether pictures can be kept here: without the GL library the labels are drawn glyph by glyph.</summary>
     public static bool Available => GetIntegers != null;
 
-    /// <summary>Counts a drawn frame, and now and then unloads the pictures of labels no longer drawn.</summary>
+    /// <summary>Counts a UI pass (two in a frame that paints the world behind a card anew), and now and then unloads the pictures of labels no longer drawn.</summary>
     public void NextFrame()
     {
         _frame++;
         if (_frame % ForgetFrames != 0)
             return;
+        // Removing while walking the entries is allowed; the copy unloads the same texture.
         foreach (var (label, entry) in _entries)
         {
-            if (entry.LastDrawn < _frame - ForgetFrames)
-                _forget.Add(label);
-        }
-        foreach (var label in _forget)
-        {
-            CollectionsMarshal.GetValueRefOrNullRef(_entries, label).Unload();
+            if (entry.LastDrawn >= _frame - ForgetFrames)
+                continue;
+            entry.Unload();
             _entries.Remove(label);
         }
-        _forget.Clear();
     }
 
     /// <summary>

@@ -209,7 +209,7 @@ internal sealed class GameWindow : IDisposable
         _ending = quit || scene.QuitRequested || (_options.Seconds is float seconds && _gameTime >= seconds - 1e-6);
         // A covered world is shown as painted; when the camera moves behind the card the draw gathers for itself.
         if (!scene.Render.WorldCovered)
-            _world.Prepare(scene, PlayTarget(scene));
+            _world.Prepare(scene, WorldTarget.SizeFor(PlayScale()));
         frame.Stepped = Stopwatch.GetTimestamp();
     }
 
@@ -241,7 +241,7 @@ internal sealed class GameWindow : IDisposable
         if (FrameStats.Enabled || _options.BenchWindow)
         {
             var layer = _world.LayerFrames;
-            _log.Info($"window: of the smoothed frames in play {layer[(int)LayerUse.Reuse]} showed the still models' layer again, {layer[(int)LayerUse.Repaint]} painted it afresh and {layer[(int)LayerUse.None]} drew every model (the camera moving, or nothing at rest)");
+            _log.Info($"window: of the frames in play {layer[(int)LayerUse.Reuse]} showed the still models' layer again, {layer[(int)LayerUse.Repaint]} painted it afresh and {layer[(int)LayerUse.None]} drew every model (the camera moving, or nothing at rest)");
         }
         if (FrameStats.Enabled)
             _stats.Report(_log);
@@ -420,13 +420,6 @@ internal sealed class GameWindow : IDisposable
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
     }
-
-    /// <summary>
-    /// The size of the world's target when the next frame is drawn in play (not behind a card), else null. Such a
-    /// frame may show its still models from a layer.
-    /// </summary>
-    private (int Width, int Height)? PlayTarget(Scene scene) =>
-        Camera.MainOf(scene) is not null && !scene.Render.WorldCovered ? WorldTarget.SizeFor(PlayScale()) : null;
 
     /// <summary>The world's target in play: smaller than the window and scaled up when smoothed, else the window's own size.</summary>
     private float PlayScale() => _quality.Smooths(RenderQualitySetting.Read(_session.Store)) ? SmoothScale : 1f;

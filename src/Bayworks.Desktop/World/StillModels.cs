@@ -26,7 +26,7 @@ public enum LayerUse
 /// again at once when a model in it changes, leaves or goes out of sight, at most every <see cref="RejoinFrames"/>
 /// frames to take in models that have come to rest since, and once the camera, the light and the fog have held
 /// still for <see cref="CameraSettleFrames"/> frames after a change; with nothing at rest there is no layer.
-/// A frame calls <see cref="Begin"/>, then <see cref="See"/> for every model with a mesh, then <see cref="Decide"/>,
+/// A frame calls <see cref="Begin"/>, then <see cref="See"/> for every solid model with a mesh, then <see cref="Decide"/>,
 /// then <see cref="InLayer"/> to sort the models. Nothing is allocated once every model has been seen.
 /// </summary>
 public sealed class StillModels
@@ -140,6 +140,12 @@ public sealed class StillModels
     /// <summary>Marks the models of a fresh layer: those seen and still long enough, and no others.</summary>
     private void Relayer(bool repaint)
     {
+        // Nothing marked, nothing to unmark: frames without a layer (the camera moving) skip the walk.
+        if (!repaint && _layered == 0)
+        {
+            _valid = false;
+            return;
+        }
         _layered = 0;
         foreach (var renderer in _entries.Keys)
         {

@@ -265,7 +265,7 @@ public sealed unsafe class WorldDrawer : IDisposable
         if (_still.Use == LayerUse.None)
         {
             if (layered)
-                Clear(clear);
+                Raylib.ClearBackground(clear);
             return;
         }
         if (_still.Use == LayerUse.Repaint)
@@ -521,12 +521,6 @@ public sealed unsafe class WorldDrawer : IDisposable
         Rlgl.Vertex3f(c.X, c.Y, c.Z);
         Rlgl.TexCoord2f(1f, 0f);
         Rlgl.Vertex3f(d.X, d.Y, d.Z);
-    }
-
-    private static void Clear(RColor color)
-    {
-        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
-        Rlgl.ClearScreenBuffers();
     }
 
     private static PColor Multiply(PColor a, PColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
